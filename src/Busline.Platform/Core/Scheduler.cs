@@ -1,0 +1,159 @@
+namespace Busline.Platform;
+
+/// <summary>
+/// Delayed calls keyed by the operation itself: a component's method group. Cancelling removes every
+/// pending call of that operation on that component. Calls of a removed component are dropped.
+/// </summary>
+public sealed class Scheduler
+{
+    // Times are compared with a little slack so that 30 frames of 1/60 s count as 0.5 s.
+    private const double Slack = 1e-6;
+
+    private readonly List<Entry> entries = new();
+    private readonly Engine engine;
+
+    internal Scheduler(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    public int PendingCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var e in entries)
+            {
+                if (e.Alive)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    internal void Add(Component owner, Action method, float delay, float interval)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        if (owner.IsRemoved)
+        {
+            return;
+        }
+
+        entries.Add(new Entry
+        {
+            Owner = owner,
+            Method = method,
+            Due = engine.Time.Now + Math.Max(0, delay),
+            Interval = interval,
+            Alive = true,
+        });
+    }
+
+    internal void Cancel(Component owner, Action method)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Alive && ReferenceEquals(e.Owner, owner) && Same(e.Method, method))
+            {
+                e.Alive = false;
+                entries[i] = e;
+            }
+        }
+    }
+
+    internal bool IsPending(Component owner, Action method)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Alive && ReferenceEquals(e.Owner, owner) && Same(e.Method, method))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void CancelAll(Component owner)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Alive && ReferenceEquals(e.Owner, owner))
+            {
+                e.Alive = false;
+                entries[i] = e;
+            }
+        }
+    }
+
+    /// <summary>Runs every call that is due. Calls added while running wait for the next frame unless already due.</summary>
+    internal void RunDue()
+    {
+        var now = engine.Time.Now + Slack;
+        var count = entries.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var e = entries[i];
+            if (!e.Alive || e.Due > now)
+            {
+                continue;
+            }
+
+            if (e.Owner.IsRemoved)
+            {
+                e.Alive = false;
+                entries[i] = e;
+                continue;
+            }
+
+            if (e.Interval >= 0)
+            {
+                // Repeating: the next run is set before the call, so the call may cancel itself.
+                e.Due += Math.Max(e.Interval, FrameTime.FixedStep / 10);
+            }
+            else
+            {
+                e.Alive = false;
+            }
+
+            entries[i] = e;
+            engine.Guard(e.Owner, e.Method, "delayed call");
+        }
+
+        Compact();
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < entries.Count; read++)
+        {
+            var e = entries[read];
+            if (e.Alive)
+            {
+                entries[write++] = e;
+            }
+        }
+
+        if (write < entries.Count)
+        {
+            entries.RemoveRange(write, entries.Count - write);
+        }
+    }
+
+    private static bool Same(Action a, Action b) => a == b || (a.Method == b.Method && ReferenceEquals(a.Target, b.Target));
+
+    private struct Entry
+    {
+        public Component Owner;
+        public Action Method;
+        public double Due;
+        public float Interval;
+        public bool Alive;
+    }
+}

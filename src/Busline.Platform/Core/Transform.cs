@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Busline.Platform;
+
+/// <summary>
+/// Position (with depth), rotation about the view axis (radians, counter-clockwise) and scale of a
+/// scene object, relative to its parent. World values are worked out on demand from the parent chain,
+/// which stays shallow in this game.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private float localRotation;
+    private Vector3 localScale = Vector3.One;
+
+    internal Transform(SceneObject owner)
+    {
+        Object = owner;
+    }
+
+    public SceneObject Object { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public float LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                return localPosition;
+            }
+
+            return Parent.TransformPoint(localPosition);
+        }
+
+        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public float Rotation
+    {
+        get => Parent is null ? localRotation : Parent.Rotation + localRotation;
+        set => localRotation = Parent is null ? value : value - Parent.Rotation;
+    }
+
+    /// <summary>Scale in the world, the product of the chain's scales (no skew in this 2D game).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    /// <summary>The object's up axis in the world: vehicles and sprites face up at rotation 0.</summary>
+    public Vector2 Up
+    {
+        get
+        {
+            var r = Rotation;
+            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+        }
+    }
+
+    public Vector2 Right
+    {
+        get
+        {
+            var r = Rotation;
+            return new Vector2(MathF.Cos(r), MathF.Sin(r));
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scale = LossyScale;
+        var scaled = new Vector2(local.X * scale.X, local.Y * scale.Y);
+        var rotated = Rotate(scaled, Rotation);
+        var origin = Position;
+        return new Vector3(origin.X + rotated.X, origin.Y + rotated.Y, origin.Z + local.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var origin = Position;
+        var offset = Rotate(new Vector2(world.X - origin.X, world.Y - origin.Y), -Rotation);
+        var scale = LossyScale;
+        return new Vector3(
+            scale.X == 0 ? 0 : offset.X / scale.X,
+            scale.Y == 0 ? 0 : offset.Y / scale.Y,
+            world.Z - origin.Z);
+    }
+
+    /// <summary>Moves this transform under a new parent (or to the top level), by default keeping its world placement.</summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant '{parent!.Object.Name}'.");
+            }
+        }
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorld)
+        {
+            Position = worldPosition;
+            Rotation = worldRotation;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
+        }
+
+        Object.OnParentChanged();
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var child in children)
+        {
+            if (child.Object.Name == childName)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    public static Vector2 Rotate(Vector2 v, float radians)
+    {
+        var c = MathF.Cos(radians);
+        var s = MathF.Sin(radians);
+        return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
+    }
+
+    internal void DetachChildrenForRemoval() => children.Clear();
+
+    internal void RemoveChild(Transform child) => children.Remove(child);
+}

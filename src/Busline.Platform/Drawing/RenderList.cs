@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Busline.Platform;
+
+/// <summary>
+/// Everything a frame draws, as plain data: built by the engine at the end of each frame, turned into draw
+/// calls by the desktop backend, read directly by tests.
+/// </summary>
+public sealed class RenderList
+{
+    public const int DefaultScreenWidth = 540;
+    public const int DefaultScreenHeight = 960;
+
+    private readonly List<RenderItem> items = new();
+    private readonly List<Vector2> vertices = new();
+    private readonly Comparison<RenderItem> compare = Compare;
+    private long sequence;
+
+    public IReadOnlyList<RenderItem> Items => items;
+
+    /// <summary>Shared vertex buffer of triangle items.</summary>
+    public IReadOnlyList<Vector2> Vertices => vertices;
+
+    public Rgba ClearColor { get; set; } = new(0x8B, 0xD1, 0x7C);
+
+    /// <summary>The camera's centre in the world.</summary>
+    public Vector2 CameraPosition { get; set; }
+
+    /// <summary>World units from the screen's centre to its top edge.</summary>
+    public float CameraHalfHeight { get; set; } = 8f;
+
+    public int ScreenWidth { get; set; } = DefaultScreenWidth;
+
+    public int ScreenHeight { get; set; } = DefaultScreenHeight;
+
+    /// <summary>Pixels of the virtual screen per world unit under the current camera.</summary>
+    public float PixelsPerUnit => ScreenHeight / (2f * CameraHalfHeight);
+
+    public void Clear()
+    {
+        items.Clear();
+        vertices.Clear();
+        sequence = 0;
+    }
+
+    public void Add(RenderItem item)
+    {
+        item.Sequence = sequence++;
+        items.Add(item);
+    }
+
+    /// <summary>Adds solid triangles (three vertices each) as one item.</summary>
+    public void AddTriangles(IReadOnlyList<Vector2> triangleVertices, Rgba color, int layer, int order)
+    {
+        var first = vertices.Count;
+        for (var i = 0; i < triangleVertices.Count; i++)
+        {
+            vertices.Add(triangleVertices[i]);
+        }
+
+        Add(new RenderItem
+        {
+            Kind = RenderKind.Triangles,
+            Color = color,
+            Layer = layer,
+            Order = order,
+            FirstVertex = first,
+            VertexCount = triangleVertices.Count,
+        });
+    }
+
+    /// <summary>Begins a run of triangle vertices that <see cref="EndTriangles"/> turns into one item.</summary>
+    public int BeginTriangles() => vertices.Count;
+
+    public void AddVertex(Vector2 v) => vertices.Add(v);
+
+    public void EndTriangles(int first, Rgba color, int layer, int order)
+    {
+        Add(new RenderItem
+        {
+            Kind = RenderKind.Triangles,
+            Color = color,
+            Layer = layer,
+            Order = order,
+            FirstVertex = first,
+            VertexCount = vertices.Count - first,
+        });
+    }
+
+    /// <summary>World items first (sorted), then screen items (sorted); stable within equal keys.</summary>
+    public void Sort() => items.Sort(compare);
+
+    /// <summary>Maps a world point to virtual screen pixels under the current camera.</summary>
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var ppu = PixelsPerUnit;
+        return new Vector2(
+            (ScreenWidth / 2f) + ((world.X - CameraPosition.X) * ppu),
+            (ScreenHeight / 2f) - ((world.Y - CameraPosition.Y) * ppu));
+    }
+
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var ppu = PixelsPerUnit;
+        return new Vector2(
+            CameraPosition.X + ((screen.X - (ScreenWidth / 2f)) / ppu),
+            CameraPosition.Y - ((screen.Y - (ScreenHeight / 2f)) / ppu));
+    }
+
+    /// <summary>The texts currently drawn, for tests and screenshots' sake.</summary>
+    public IEnumerable<string> Texts()
+    {
+        foreach (var item in items)
+        {
+            if (item.Kind == RenderKind.Text && item.Text is not null)
+            {
+                yield return item.Text;
+            }
+        }
+    }
+
+    private static int Compare(RenderItem a, RenderItem b)
+    {
+        var c = a.ScreenSpace.CompareTo(b.ScreenSpace);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.Layer.CompareTo(b.Layer);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+}
