@@ -43,6 +43,9 @@ public sealed class Engine
 
     public RenderList RenderList { get; } = new();
 
+    /// <summary>Raw input pushed by the host; the UI routing reads it at the start of each frame.</summary>
+    public InputQueue Input { get; } = new();
+
     /// <summary>The build list the scenes come from.</summary>
     public ISceneSource? Scenes { get; set; }
 
@@ -374,6 +377,7 @@ public sealed class Engine
         Time.Now += dt;
         Time.DeltaTime = dt;
 
+        Input.BeginFrame();
         foreach (var s in systems)
         {
             GuardSystem(s, static x => x.ProcessInput(), "input");

@@ -1,0 +1,121 @@
+using System.Reflection;
+
+namespace Busline.Platform;
+
+/// <summary>
+/// An operation bound in content (a button's click, an animation event): a public method of a component on
+/// a target object, with an optional int, bool or string argument; or showing or hiding the target object.
+/// In content: { "target": "#Game", "component": "GameManager", "method": "SaveMoney_Ads" },
+/// { "target": "#Loader", "component": "LevelLoader", "method": "LoadLEvel", "int": 2 },
+/// or { "target": "#Garage", "setActive": true }.
+/// </summary>
+public sealed class MethodBinding : IContentChecked
+{
+    public SceneObject? target;
+    public string component = string.Empty;
+    public string method = string.Empty;
+
+    /// <summary>When set, the binding shows (true) or hides (false) the target instead of calling a method.</summary>
+    public bool? setActive;
+
+    public int? @int;
+    public bool? @bool;
+    public string? @string;
+
+    public string Describe()
+    {
+        var who = target?.Name ?? "(no target)";
+        return setActive is bool a ? $"{who}.SetActive({a})" : $"{who}/{component}.{method}";
+    }
+
+    public void CheckContent(Action<string> problem)
+    {
+        if (target is null)
+        {
+            problem("binding has no target object");
+            return;
+        }
+
+        if (setActive is not null)
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(method))
+        {
+            problem($"binding on '{target.Name}' names no method and no setActive");
+            return;
+        }
+
+        var c = FindComponent(target);
+        if (c is null)
+        {
+            problem($"binding target '{target.Name}' has no component '{component}'");
+            return;
+        }
+
+        if (FindMethod(c.GetType()) is null)
+        {
+            problem($"component {component} has no public method '{method}' taking {ArgumentDescription()}");
+        }
+    }
+
+    /// <summary>Carries out the binding now. Throws when the target, component or method is missing.</summary>
+    public void Invoke()
+    {
+        var obj = target ?? throw new InvalidOperationException("binding has no target object");
+        if (setActive is bool active)
+        {
+            obj.SetActive(active);
+            return;
+        }
+
+        var c = FindComponent(obj) ?? throw new InvalidOperationException($"'{obj.Name}' has no component '{component}'");
+        var m = FindMethod(c.GetType()) ?? throw new InvalidOperationException($"{component} has no method '{method}' taking {ArgumentDescription()}");
+        object?[]? args = m.GetParameters().Length == 0 ? null : new object?[] { @int ?? (object?)@bool ?? @string };
+        try
+        {
+            m.Invoke(c, args);
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+        }
+    }
+
+    private Component? FindComponent(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsRemoved && c.GetType().Name == component)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    private MethodInfo? FindMethod(Type type)
+    {
+        var argType = @int is not null ? typeof(int) : @bool is not null ? typeof(bool) : @string is not null ? typeof(string) : null;
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (m.Name != method)
+            {
+                continue;
+            }
+
+            var ps = m.GetParameters();
+            if ((argType is null && ps.Length == 0) || (argType is not null && ps.Length == 1 && ps[0].ParameterType == argType))
+            {
+                return m;
+            }
+        }
+
+        return null;
+    }
+
+    private string ArgumentDescription() =>
+        @int is not null ? "an int" : @bool is not null ? "a bool" : @string is not null ? "a string" : "no argument";
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Busline.Platform;
+
+public enum InputKind
+{
+    PointerDown,
+    PointerUp,
+    PointerMove,
+    KeyDown,
+    KeyUp,
+}
+
+/// <summary>
+/// One raw input event. Pointer positions are in the virtual screen's pixels (540×960 by default, y down);
+/// keys are named "Space", "Enter", "Escape", "GamepadA" and so on.
+/// </summary>
+public readonly record struct InputEvent(InputKind Kind, Vector2 Position, string? Key = null);

@@ -1,0 +1,167 @@
+using System.Text.Json;
+
+namespace Busline.Platform;
+
+/// <summary>
+/// Integers and strings kept by exact, case-sensitive key in one JSON object file.
+/// Every set reaches the disk before it returns: the whole object goes to a temporary file in the
+/// same folder, which is flushed and then renamed over the old file, so a killed process leaves
+/// either the previous file or the new one, never a torn one.
+/// Frame thread only; there is no locking.
+/// </summary>
+public sealed class PreferenceStore
+{
+    // Each value is a boxed int or a string; a key holds one kind at a time.
+    private readonly Dictionary<string, object> values;
+    private readonly Log log;
+
+    // False when an unreadable file could not be moved aside: we never overwrite what we could not keep.
+    private readonly bool canWrite;
+
+    // True after a failed write, so the next set writes even when its value is unchanged.
+    private bool diskBehind;
+
+    private PreferenceStore(string path, Log log, Dictionary<string, object> values, bool canWrite)
+    {
+        Path = path;
+        this.log = log;
+        this.values = values;
+        this.canWrite = canWrite;
+    }
+
+    /// <summary>The full path of the preference file.</summary>
+    public string Path { get; }
+
+    /// <summary>Loads the file at <paramref name="path"/> if there is one; a missing file is an empty store.</summary>
+    public static PreferenceStore Open(string path, Log log) => Open(path, log, () => DateTime.Now);
+
+    internal static PreferenceStore Open(string path, Log log, Func<DateTime> clock)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(log);
+        var fullPath = System.IO.Path.GetFullPath(path);
+        var folder = System.IO.Path.GetDirectoryName(fullPath)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"preferences: cannot create the folder {folder}: {ex.Message}");
+        }
+
+        var (values, canWrite) = PreferenceFileReader.Load(fullPath, log, clock);
+        return new PreferenceStore(fullPath, log, values, canWrite);
+    }
+
+    /// <summary>$XDG_DATA_HOME/busline/prefs.json, else ~/.local/share/busline/prefs.json.</summary>
+    public static string DefaultPath() =>
+        DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string DefaultPath(string? xdgDataHome, string home)
+    {
+        // The XDG rules say a relative value is to be ignored.
+        var dataHome = !string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : System.IO.Path.Combine(home, ".local", "share");
+        return System.IO.Path.Combine(dataHome, "busline", "prefs.json");
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>The integer under <paramref name="key"/>, or 0 when it is absent or holds a string.</summary>
+    public int GetInt(string key) => GetInt(key, 0);
+
+    /// <summary>The integer under <paramref name="key"/>, or the default when it is absent or holds a string.</summary>
+    public int GetInt(string key, int defaultValue) =>
+        values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
+
+    /// <summary>The string under <paramref name="key"/>, or the default when it is absent or holds an integer.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+
+        // An unchanged value is not written again, unless an earlier write failed and the disk is behind.
+        if (!diskBehind && values.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
+
+        values[key] = value;
+        Save();
+    }
+
+    private void Save()
+    {
+        if (!canWrite)
+        {
+            return;
+        }
+
+        // One temporary name per process, so two running games never write into each other's file.
+        var temporary = $"{Path}.tmp-{Environment.ProcessId}";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    WriteObject(writer);
+                }
+
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, Path, overwrite: true);
+            diskBehind = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The running game keeps the new value; the next set tries to write everything again.
+            diskBehind = true;
+            log.Error($"preferences: could not save {Path}: {ex.Message}");
+            TryDelete(temporary);
+        }
+    }
+
+    private void WriteObject(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, value) in values)
+        {
+            if (value is int number)
+            {
+                writer.WriteNumber(key, number);
+            }
+            else
+            {
+                writer.WriteString(key, (string)value);
+            }
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do; the failed save has already been logged.
+        }
+    }
+}
