@@ -1,0 +1,89 @@
+using System.Numerics;
+using Busline.Platform;
+
+namespace Busline.Tests.Paths;
+
+public class RoadMeshTests
+{
+    private const float Width = 1.8f;
+    private const float EdgeWidth = 0.1f;
+    private const float DashWidth = 0.12f;
+
+    [Fact]
+    public void StraightRoadHasOneTrianglePairPerIntervalAndOneDashPerPeriod()
+    {
+        var shortRoad = Build(new VertexPath(TestPaths.Straight(10f)), dash: 1f, gap: 1f);
+        var longRoad = Build(new VertexPath(TestPaths.Straight(20f)), dash: 1f, gap: 1f);
+
+        Assert.Equal(100 * 6, shortRoad.Asphalt.Count);
+        Assert.Equal(2 * shortRoad.Asphalt.Count, longRoad.Asphalt.Count);
+        Assert.Equal(2 * shortRoad.Asphalt.Count, shortRoad.Edges.Count);
+        Assert.Equal(5, shortRoad.DashCount);
+        Assert.Equal(10, longRoad.DashCount);
+        Assert.Equal(5 * 1f * DashWidth, Area(shortRoad.Dashes), 1e-3f);
+    }
+
+    [Fact]
+    public void CurvedRoadCoversItsAreaWithoutGapsOrFolds()
+    {
+        var path = new VertexPath(BezierPath.Smooth(new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(5f, 3f, 0f), new Vector3(3f, 8f, 0f), new Vector3(8f, 12f, 0f),
+        }));
+        var road = Build(path, dash: 0.8f, gap: 0.6f);
+
+        // A strip of constant width along a smooth curve covers length × width.
+        Assert.Equal(path.Length * Width, Area(road.Asphalt), path.Length * Width * 0.01f);
+        Assert.Equal(path.Length * 2f * EdgeWidth, Area(road.Edges), path.Length * 2f * EdgeWidth * 0.01f);
+        Assert.Equal(road.DashCount * 0.8f * DashWidth, Area(road.Dashes), road.DashCount * 0.8f * DashWidth * 0.01f);
+        Assert.InRange(road.DashCount, (int)(path.Length / 1.4f), (int)(path.Length / 1.4f) + 1);
+        foreach (var list in new[] { road.Asphalt, road.Edges, road.Dashes })
+        {
+            for (int i = 0; i < list.Count; i += 3)
+            {
+                Assert.True(SignedArea(list[i], list[i + 1], list[i + 2]) > 0f, $"triangle {i / 3} is folded or clockwise");
+            }
+        }
+    }
+
+    [Fact]
+    public void RebuildingReplacesTheOldMesh()
+    {
+        var into = new RoadMeshData();
+        RoadMesh.Build(new VertexPath(TestPaths.Straight(20f)), Width, EdgeWidth, 1f, 1f, DashWidth, into);
+        RoadMesh.Build(new VertexPath(TestPaths.Straight(10f)), Width, EdgeWidth, 1f, 1f, DashWidth, into);
+
+        Assert.Equal(100 * 6, into.Asphalt.Count);
+        Assert.Equal(5, into.DashCount);
+    }
+
+    [Fact]
+    public void EdgesThatDoNotFitAreRefused()
+    {
+        var path = new VertexPath(TestPaths.Straight(5f));
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => RoadMesh.Build(path, 1f, 0.6f, 1f, 1f, 0.1f, new RoadMeshData()));
+        Assert.Contains("edge lines", error.Message);
+    }
+
+    private static RoadMeshData Build(VertexPath path, float dash, float gap)
+    {
+        var into = new RoadMeshData();
+        RoadMesh.Build(path, Width, EdgeWidth, dash, gap, DashWidth, into);
+        return into;
+    }
+
+    private static float Area(List<Vector2> triangles)
+    {
+        float area = 0f;
+        for (int i = 0; i < triangles.Count; i += 3)
+        {
+            area += SignedArea(triangles[i], triangles[i + 1], triangles[i + 2]);
+        }
+
+        return area;
+    }
+
+    private static float SignedArea(Vector2 a, Vector2 b, Vector2 c) =>
+        (((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) / 2f;
+}
