@@ -1,0 +1,191 @@
+using System.Text;
+using System.Text.Json;
+using Busline.Platform;
+
+namespace Busline.Tests.Prefs;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private static readonly DateTime FixedNow = new(2024, 5, 6, 7, 8, 9);
+
+    private readonly TempFolder temp = new();
+    private readonly LogLines log = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void MissingFileGivesDefaultsAndCreatesTheFolder()
+    {
+        var path = Path.Combine(temp.Path, "a", "b", "prefs.json");
+
+        var store = PreferenceStore.Open(path, log.Log);
+
+        Assert.True(Directory.Exists(Path.Combine(temp.Path, "a", "b")));
+        Assert.False(File.Exists(path));
+        Assert.Equal(path, store.Path);
+        Assert.False(store.HasKey("LastLevel"));
+        Assert.Equal(0, store.GetInt("LastLevel"));
+        Assert.Equal(5, store.GetInt("LastLevel", 5));
+        Assert.Equal("", store.GetString("name"));
+        Assert.Equal("x", store.GetString("name", "x"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void ValuesSurviveAReopenAsAPlainJsonObject()
+    {
+        var path = temp.File("prefs.json");
+        var store = PreferenceStore.Open(path, log.Log);
+        store.SetInt("LastLevel", 2);
+        store.SetInt("LastLevel", 3);
+        store.SetInt("Car ID", 0);
+        store.SetInt("low", int.MinValue);
+        store.SetInt("high", int.MaxValue);
+        store.SetString("name", "Zoë \"the driver\"\n");
+        store.SetString("empty", "");
+
+        var reopened = PreferenceStore.Open(path, log.Log);
+
+        Assert.Equal(3, reopened.GetInt("LastLevel", -1));
+        Assert.Equal(0, reopened.GetInt("Car ID", -1));
+        Assert.Equal(int.MinValue, reopened.GetInt("low"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("high"));
+        Assert.Equal("Zoë \"the driver\"\n", reopened.GetString("name"));
+        Assert.True(reopened.HasKey("empty"));
+        Assert.Equal("", reopened.GetString("empty", "default"));
+        Assert.False(reopened.HasKey("car id"));
+        Assert.False(reopened.HasKey("lastlevel"));
+
+        // Other tools and hand edits read the file: numbers stay numbers, and no temporary file is left.
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        Assert.Equal(JsonValueKind.Number, document.RootElement.GetProperty("Car ID").ValueKind);
+        Assert.Equal(JsonValueKind.String, document.RootElement.GetProperty("name").ValueKind);
+        Assert.Equal([path], Directory.GetFiles(temp.Path));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HandWrittenFileIsRead(bool byteOrderMark)
+    {
+        var path = temp.File("prefs.json");
+        var text = Encoding.UTF8.GetBytes("{\"LastLevel\": 3, \"Car ID\": 1, \"name\": \"x\"}");
+        File.WriteAllBytes(path, byteOrderMark ? [0xEF, 0xBB, 0xBF, .. text] : text);
+
+        var store = PreferenceStore.Open(path, log.Log);
+
+        Assert.Equal(3, store.GetInt("LastLevel"));
+        Assert.Equal(1, store.GetInt("Car ID"));
+        Assert.Equal("x", store.GetString("name"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AValueOfTheOtherKindReadsAsTheDefault()
+    {
+        var path = temp.File("prefs.json");
+        File.WriteAllText(path, "{\"number as text\": \"5\", \"text as number\": 7}");
+        var store = PreferenceStore.Open(path, log.Log);
+
+        Assert.Equal(9, store.GetInt("number as text", 9));
+        Assert.Equal(0, store.GetInt("number as text"));
+        Assert.Equal("d", store.GetString("text as number", "d"));
+        Assert.True(store.HasKey("text as number"));
+
+        // Setting the other kind replaces the value, in memory and on disk.
+        store.SetString("text as number", "seven");
+        store.SetInt("number as text", 5);
+        var reopened = PreferenceStore.Open(path, log.Log);
+        Assert.Equal(-1, reopened.GetInt("text as number", -1));
+        Assert.Equal("seven", reopened.GetString("text as number"));
+        Assert.Equal(5, reopened.GetInt("number as text"));
+        Assert.Equal("d", reopened.GetString("number as text", "d"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("garbage, not JSON", "not valid JSON")]
+    [InlineData("", "not valid JSON")]
+    [InlineData("{\"LastLevel\": 3, \"name\": \"x\"", "not valid JSON")]
+    [InlineData("[1, 2, 3]", "the top level is an array")]
+    [InlineData("\"LastLevel\"", "the top level is a string")]
+    [InlineData("{\"LastLevel\": 3, \"speed\": 1.5}", "\"speed\" holds 1.5")]
+    [InlineData("{\"LastLevel\": 3, \"big\": 2147483648}", "\"big\" holds 2147483648")]
+    [InlineData("{\"LastLevel\": 3, \"on\": true}", "\"on\" holds true")]
+    [InlineData("{\"LastLevel\": 3, \"list\": [1]}", "\"list\" holds an array")]
+    [InlineData("{\"LastLevel\": 3, \"none\": null}", "\"none\" holds null")]
+    public void UnusableFileIsKeptAsideAndTheStoreStartsFromDefaults(string content, string reason)
+    {
+        var path = temp.File("prefs.json");
+        var original = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(path, original);
+
+        var store = PreferenceStore.Open(path, log.Log, () => FixedNow);
+
+        var aside = path + ".corrupt-20240506-070809";
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(path));
+        var (level, message) = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains(path, message);
+        Assert.Contains(aside, message);
+        Assert.Contains(reason, message);
+        Assert.False(store.HasKey("LastLevel"));
+        Assert.Equal(0, store.GetInt("LastLevel"));
+
+        store.SetInt("LastLevel", 4);
+        var reopened = PreferenceStore.Open(path, log.Log);
+        Assert.Equal(4, reopened.GetInt("LastLevel"));
+        Assert.Single(log.Lines);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void ASecondUnusableFileInTheSameSecondDoesNotReplaceTheFirst()
+    {
+        var path = temp.File("prefs.json");
+        foreach (var content in new[] { "first", "second", "third" })
+        {
+            File.WriteAllText(path, content);
+            PreferenceStore.Open(path, log.Log, () => FixedNow);
+        }
+
+        Assert.Equal("first", File.ReadAllText(path + ".corrupt-20240506-070809"));
+        Assert.Equal("second", File.ReadAllText(path + ".corrupt-20240506-070809-2"));
+        Assert.Equal("third", File.ReadAllText(path + ".corrupt-20240506-070809-3"));
+    }
+
+    [Fact]
+    public void FailedWriteIsLoggedKeptInMemoryAndRetriedByTheNextSet()
+    {
+        var path = temp.File("prefs.json");
+        var store = PreferenceStore.Open(path, log.Log);
+
+        // A folder where the file should be makes the rename fail, even for a user who may write anywhere.
+        Directory.CreateDirectory(path);
+        store.SetInt("LastLevel", 1);
+
+        var (level, message) = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.Contains(path, message);
+        Assert.Equal(1, store.GetInt("LastLevel"));
+        Assert.Equal([], Directory.GetFiles(temp.Path));
+
+        // The same value again still writes, because the disk is behind.
+        Directory.Delete(path);
+        store.SetInt("LastLevel", 1);
+        Assert.Equal(1, PreferenceStore.Open(path, log.Log).GetInt("LastLevel"));
+        Assert.Single(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/u", "/data/busline/prefs.json")]
+    [InlineData(null, "/home/u", "/home/u/.local/share/busline/prefs.json")]
+    [InlineData("", "/home/u", "/home/u/.local/share/busline/prefs.json")]
+    [InlineData("relative/data", "/home/u", "/home/u/.local/share/busline/prefs.json")]
+    public void DefaultPathFollowsTheXdgDataFolder(string? xdgDataHome, string home, string expected)
+    {
+        Assert.Equal(expected, PreferenceStore.DefaultPath(xdgDataHome, home));
+    }
+}
