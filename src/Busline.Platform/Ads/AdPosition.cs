@@ -1,0 +1,7 @@
+namespace Busline.Platform;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}
