@@ -1,0 +1,145 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Busline.Tests.Tools;
+
+/// <summary>
+/// Checks the committed output of tools/Busline.ArtGen: files other code relies on by size and format,
+/// and that the hand-written PNG encoder produced files that actually inflate to whole images.
+/// </summary>
+public sealed class GeneratedArtTests
+{
+    private static readonly string Content = FindContent();
+
+    [Theory]
+    [InlineData("ui_button", 240, 96)]
+    [InlineData("ui_panel", 256, 256)]
+    [InlineData("ui_round", 96, 96)]
+    [InlineData("hand", 96, 96)]
+    [InlineData("white", 4, 4)]
+    public void FixedSizeUiImagesKeepTheirSize(string name, int width, int height)
+    {
+        var (w, h, _) = ReadPng(Path.Combine(Content, "sprites", name + ".png"));
+        Assert.Equal((width, height), (w, h));
+    }
+
+    [Fact]
+    public void BrakeOverlayMatchesTheBusAndVehiclesAreTallerThanWide()
+    {
+        var bus = ReadPng(Path.Combine(Content, "sprites", "bus.png"));
+        var brake = ReadPng(Path.Combine(Content, "sprites", "bus_brake.png"));
+        Assert.Equal((bus.Width, bus.Height), (brake.Width, brake.Height));
+        Assert.True(bus.Height > bus.Width);
+        for (int i = 0; i < 8; i++)
+        {
+            var car = ReadPng(Path.Combine(Content, "sprites", $"car_{i}.png"));
+            Assert.True(car.Height > car.Width, $"car_{i} should face up");
+        }
+    }
+
+    [Fact]
+    public void EverySpriteInflatesToWholeRgbaRows()
+    {
+        var files = Directory.GetFiles(Path.Combine(Content, "sprites"), "*.png");
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            var (w, h, pixels) = ReadPng(file);
+            Assert.Equal(h * (1 + w * 4), pixels.Length);
+        }
+    }
+
+    [Theory]
+    [InlineData("engine", true)]
+    [InlineData("door", false)]
+    [InlineData("coin", false)]
+    [InlineData("skid", false)]
+    [InlineData("crash", false)]
+    [InlineData("fanfare", false)]
+    [InlineData("click", false)]
+    [InlineData("pin", false)]
+    [InlineData("lose", false)]
+    public void SoundsAreMono16Bit44kNormalisedAndClickFree(string name, bool loops)
+    {
+        var b = File.ReadAllBytes(Path.Combine(Content, "sounds", name + ".wav"));
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(b, 0, 4));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(20))); // PCM
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(22)));
+        Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(24)));
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(34)));
+        int bytes = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(40));
+        Assert.Equal(b.Length - 44, bytes);
+
+        var s = new short[bytes / 2];
+        for (int i = 0; i < s.Length; i++)
+        {
+            s[i] = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(44 + i * 2));
+        }
+
+        double peakDb = 20 * Math.Log10(s.Max(v => Math.Abs((int)v)) / 32767.0);
+        Assert.InRange(peakDb, -4.0, -2.0);
+
+        if (loops)
+        {
+            // Wrapping from the last sample to the first must be no bigger a jump than the sound makes anyway.
+            int maxStep = 0;
+            for (int i = 1; i < s.Length; i++)
+            {
+                maxStep = Math.Max(maxStep, Math.Abs(s[i] - s[i - 1]));
+            }
+
+            Assert.True(Math.Abs(s[0] - s[^1]) <= maxStep, "engine loop has a seam");
+        }
+        else
+        {
+            Assert.InRange(Math.Abs((int)s[0]), 0, 64);
+            Assert.InRange(Math.Abs((int)s[^1]), 0, 64);
+        }
+    }
+
+    private static (int Width, int Height, byte[] Filtered) ReadPng(string path)
+    {
+        var b = File.ReadAllBytes(path);
+        Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, b[..8]);
+        int w = 0, h = 0;
+        using var idat = new MemoryStream();
+        for (int p = 8; p < b.Length;)
+        {
+            int len = BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(p));
+            string type = System.Text.Encoding.ASCII.GetString(b, p + 4, 4);
+            if (type == "IHDR")
+            {
+                w = BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(p + 8));
+                h = BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(p + 12));
+                Assert.Equal(8, b[p + 16]);
+                Assert.Equal(6, b[p + 17]);
+            }
+            else if (type == "IDAT")
+            {
+                idat.Write(b, p + 8, len);
+            }
+
+            p += 12 + len;
+        }
+
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        return (w, h, raw.ToArray());
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "sprites");
+            if (File.Exists(Path.Combine(dir.FullName, "Busline.slnx")) && Directory.Exists(candidate))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("repository content/ folder not found");
+    }
+}
