@@ -1,0 +1,189 @@
+"""The templates every level places: the bus, cars, stations, crossings, props and floating messages."""
+
+from common import *
+
+CAR_COUNT = 8
+# Levels say which road and how far along it (set: {"PathPlacement": {...}}).
+ROAD_PLACE = comp("PathPlacement")
+PASSENGER_LOOKS = ["sprites/passenger_%d.png" % i for i in range(4)]
+
+
+def bus():
+    return obj("Bus", [
+        comp("SpriteRenderer", sprite="sprites/bus.png", layer=5),
+        comp("Rigidbody2D", bodyType="Dynamic", mass=3, linearDrag=2.5, angularDrag=3),
+        comp("BoxCollider2D", size=[0.9, 2.1]),
+        comp("AudioSource", clip="sounds/engine.wav", loop=True, volume=0.45, playOnAwake=True),
+        comp("PathFollower", endOfPathInstruction="Stop"),
+        # The bus stands still under the menu until the start button.
+        comp("PlayerController", state="stop", maxSpeed=6, minSpeed=1, acceleration=0.2,
+             breakLights="#./Brake Lights", audioSource="#.", carCollider="#."),
+        comp("DisableFollowerOnCrash", collisionEffect="@templates/crash_puff"),
+        comp("SkidMarks", left="#./Skid Left", right="#./Skid Right"),
+    ], [
+        obj("Brake Lights", [comp("SpriteRenderer", sprite="sprites/bus_brake.png", layer=6)], active=False),
+        obj("Skid Left", [comp("LineRenderer", width=0.14, color="#2B2F3A59", layer=-4)], position=[-0.34, -0.75]),
+        obj("Skid Right", [comp("LineRenderer", width=0.14, color="#2B2F3A59", layer=-4)], position=[0.34, -0.75]),
+    ], tag="Player")
+
+
+def car(index, speed):
+    return obj("Car", [
+        comp("SpriteRenderer", sprite="sprites/car_%d.png" % index, layer=4),
+        comp("Rigidbody2D", bodyType="Dynamic", mass=1, linearDrag=1.2, angularDrag=1.5),
+        comp("PathFollower", speed=speed, endOfPathInstruction="Stop"),
+        comp("DisableFollowerOnCrash", collisionEffect="@templates/crash_puff"),
+    ], [
+        # Vehicles keep their collider on a child: the end of the road removes the collider's parent.
+        obj("Collider", [comp("BoxCollider2D", size=[0.8, 1.7])]),
+    ])
+
+
+def crash_puff():
+    return obj("Crash Puff", [
+        comp("SpriteRenderer", sprite="sprites/puff.png", layer=9),
+        comp("Animator", clips=[{
+            "name": "burst", "playOnEnable": True, "duration": 0.6,
+            "scale": [{"time": 0, "value": [0.4, 0.4]}, {"time": 0.6, "value": [1.6, 1.6]}],
+            "rotation": [{"time": 0, "value": 0}, {"time": 0.6, "value": 40}],
+            "alpha": [{"time": 0, "value": 1}, {"time": 0.3, "value": 1}, {"time": 0.6, "value": 0}],
+        }]),
+        comp("AudioSource", clip="sounds/crash.wav", playOnAwake=True, volume=0.9),
+        comp("DestroyOverTime", lifeTime=0.7),
+    ])
+
+
+def passenger(look):
+    return obj("Passenger", [
+        comp("SpriteRenderer", sprite=PASSENGER_LOOKS[look], layer=7),
+        comp("Rigidbody2D", bodyType="Kinematic"),
+        comp("CircleCollider2D", radius=0.22, isTrigger=True),
+        comp("Pasanger", sprites=PASSENGER_LOOKS, money=5, moneyEffect="@templates/fare_message",
+             movePoint="#./Wait"),
+        comp("Animator", clips=[{
+            "name": "greet", "trigger": "Greet", "duration": 0.5,
+            "scale": [{"time": 0, "value": [1, 1]}, {"time": 0.15, "value": [1.35, 1.35]}, {"time": 0.5, "value": [1, 1]}],
+            "events": [{"time": 0.1, "call": call("#./Passenger", "Pasanger", "ActivatePasanger")}],
+        }]),
+    ], position=[1.25, -1.2])
+
+
+def station():
+    return obj("Station", [
+        comp("Station", pasanger="#./Passenger", spawnPoint="#./Spawn Point"),
+        ROAD_PLACE,
+    ], [
+        # Where the bus stops: its front meets this strip across the road.
+        obj("Stop", [comp("BoxCollider2D", size=[1.6, 0.4], isTrigger=True)], tag="Station"),
+        obj("Shelter", [comp("SpriteRenderer", sprite="sprites/shelter.png", layer=2)],
+            position=[2.15, -0.6], rotation=90),
+        obj("Kerb", [comp("SpriteRenderer", sprite="sprites/white.png", color="#C9D6E3", size=[0.5, 3.2], layer=-9)],
+            position=[1.15, -0.9]),
+        obj("Wait", position=[1.25, -1.2]),
+        passenger(0),
+        obj("Spawn Point", position=[2.9, 0.6]),
+        # The waiting passenger waves (and says its opening line) as the bus comes near.
+        obj("Greeter", [
+            comp("BoxCollider2D", size=[1.8, 0.5], isTrigger=True),
+            comp("TriggerRelay", tag="Player", onEnter=[call("#./Passenger", "Animator", "SetTrigger", string="Greet")]),
+        ], position=[0, -7]),
+    ])
+
+
+def fare_message():
+    return obj("Fare Message", [
+        comp("Canvas", renderMode="WorldSpace", pixelsPerUnit=64, size=[160, 64], sortOrder=5),
+        comp("UIPickUpMessage", text="#./Text"),
+    ], [
+        obj("Text", [
+            stretch(),
+            comp("UiText", text="+0", fontSize=40, color=SUCCESS),
+            comp("Animator", clips=[{
+                "name": "float", "playOnEnable": True, "duration": 2,
+                "position": [{"time": 0, "value": [0, 0]}, {"time": 2, "value": [0, -110]}],
+                "scale": [{"time": 0, "value": [0.5, 0.5]}, {"time": 0.2, "value": [1.15, 1.15]}, {"time": 0.35, "value": [1, 1]}],
+                "alpha": [{"time": 0, "value": 1}, {"time": 1.3, "value": 1}, {"time": 2, "value": 0}],
+            }]),
+        ]),
+        obj("Coin", [comp("AudioSource", clip="sounds/coin.wav", playOnAwake=True, volume=0.8)]),
+    ])
+
+
+def speech_bubble():
+    return obj("Speech Bubble", [
+        comp("Canvas", renderMode="WorldSpace", pixelsPerUnit=64, size=[220, 96], sortOrder=6),
+        comp("PasangerPhrase", text="#./Bubble/Text"),
+    ], [
+        obj("Bubble", [
+            rect((0.5, 0.5), size=(220, 96), offset=(0, -70), pivot=(0.5, 1)),
+            comp("UiImage", sprite="sprites/bubble.png"),
+            comp("Animator", clips=[{"name": "pop", "playOnEnable": True, "duration": 0.2,
+                                     "scale": [{"time": 0, "value": [0.5, 0.5]}, {"time": 0.2, "value": [1, 1]}]}]),
+        ], [
+            text("Text", "", 20, TEXT, layout=rect((0, 0), (1, 1), offset_min=(14, 10), offset_max=(14, 26)), wrap=True),
+        ]),
+    ])
+
+
+def pin():
+    return obj("Pin", [
+        comp("SpriteRenderer", sprite="sprites/pin.png", layer=3),
+        comp("CircleCollider2D", radius=0.4, isTrigger=True),
+        comp("AudioSource", clip="sounds/pin.wav", volume=0.8),
+        comp("Animator", clips=[
+            {"name": "idle", "playOnEnable": True, "loop": True, "duration": 1.2,
+             "scale": [{"time": 0, "value": [1, 1]}, {"time": 0.6, "value": [1.12, 1.12]}, {"time": 1.2, "value": [1, 1]}]},
+            {"name": "collect", "trigger": "Activate", "duration": 0.6,
+             "scale": [{"time": 0, "value": [1, 1]}, {"time": 0.6, "value": [1.9, 1.9]}],
+             "position": [{"time": 0, "value": [0, 0]}, {"time": 0.6, "value": [0, 0.8]}],
+             "alpha": [{"time": 0, "value": 1}, {"time": 0.6, "value": 0}]},
+        ]),
+        comp("Pin"),
+        ROAD_PLACE,
+    ])
+
+
+def finish():
+    return obj("Finish", [
+        comp("SpriteRenderer", sprite="sprites/finish.png", layer=1, size=[2.6, 0.62]),
+        comp("BoxCollider2D", size=[2.4, 0.5], isTrigger=True),
+        comp("AudioSource", clip="sounds/fanfare.wav", volume=0.9),
+        ROAD_PLACE,
+    ], tag="Finish")
+
+
+def crossing():
+    cars = ["@templates/cars/car_%d" % i for i in range(CAR_COUNT)]
+    return obj("Crossing", [ROAD_PLACE], [
+        obj("Side Road", [
+            comp("SplinePath", points=[[-15, 0, 0], [15, 0, 0]]),
+            comp("RoadRenderer", width=1.6, layer=-11),
+        ]),
+        obj("Crosswalk Near", [comp("SpriteRenderer", sprite="sprites/white.png", color="#F4F4F4CC", size=[1.5, 0.28], layer=-9)],
+            position=[0, -1.25]),
+        obj("Spawner", [comp("CarSpawner", spawnRate=1.2, carPrefabs=cars, pathCreator="#./Side Road")],
+            position=[-15, 0]),
+        obj("Road End", [comp("BoxCollider2D", size=[1.0, 1.6], isTrigger=True), comp("DestroyOnEnter")],
+            position=[12.5, 0]),
+    ])
+
+
+def ui_tick():
+    return obj("Tick", [rect((0, 0.5), size=(4, 26)), comp("UiImage", color="#FFFFFF", cornerRadius=2)])
+
+
+def all_templates():
+    t = {
+        "templates/bus.json": bus(),
+        "templates/crash_puff.json": crash_puff(),
+        "templates/station.json": station(),
+        "templates/fare_message.json": fare_message(),
+        "templates/speech_bubble.json": speech_bubble(),
+        "templates/pin.json": pin(),
+        "templates/finish.json": finish(),
+        "templates/crossing.json": crossing(),
+        "templates/ui_tick.json": ui_tick(),
+    }
+    for i in range(CAR_COUNT):
+        t["templates/cars/car_%d.json" % i] = car(i, 5)
+    return t
