@@ -10,7 +10,7 @@ public enum RenderKind
     /// <summary>Solid triangles: <see cref="RenderItem.VertexCount"/> vertices from <see cref="RenderItem.FirstVertex"/> of the list's vertex buffer.</summary>
     Triangles,
 
-    /// <summary>A line of text in a box.</summary>
+    /// <summary>A line of text in a box, on screen or placed in the world like any world item.</summary>
     Text,
 
     /// <summary>A solid rectangle with rounded corners (<see cref="RenderItem.CornerRadius"/>).</summary>
@@ -55,6 +55,8 @@ public struct RenderItem
     public string? Texture;
 
     public string? Text;
+
+    /// <summary>Line height, in the item's units: world units for world text (speech bubbles), virtual pixels on screen.</summary>
     public float FontSize;
     public TextAlign Align;
     public bool Wrap;

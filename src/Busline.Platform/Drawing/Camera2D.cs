@@ -1,0 +1,39 @@
+namespace Busline.Platform;
+
+/// <summary>
+/// An orthographic view centred on its object. The first live one is the main camera; the
+/// <see cref="CameraSystem"/> hands its placement to the render list every frame.
+/// </summary>
+public sealed class Camera2D : Component
+{
+    /// <summary>World units from the centre of the view to its top edge.</summary>
+    public float halfHeight = 8f;
+
+    /// <summary>What the view shows where nothing is drawn (the grass).</summary>
+    public Rgba background = new(0x8B, 0xD1, 0x7C);
+
+    /// <summary>The first enabled camera on an active object, in scene order; null when there is none.</summary>
+    public static Camera2D? Main(Engine engine)
+    {
+        var objects = engine.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsRemoved || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = obj.Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                if (components[j] is Camera2D camera && camera.IsActiveAndEnabled)
+                {
+                    return camera;
+                }
+            }
+        }
+
+        return null;
+    }
+}

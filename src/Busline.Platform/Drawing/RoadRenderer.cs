@@ -1,0 +1,109 @@
+namespace Busline.Platform;
+
+/// <summary>
+/// Draws the road of the <see cref="SplinePath"/> on the same object: asphalt, two edge lines and a dashed
+/// centre line, as three triangle items in that order. The mesh is built on the first draw and again only
+/// when the path is rebuilt.
+/// </summary>
+public sealed class RoadRenderer : Component, IDrawable
+{
+    public float width = 1.8f;
+
+    public float edgeWidth = 0.08f;
+
+    public Rgba color = new(0x4A, 0x4E, 0x5A);
+
+    public Rgba edgeColor = new(0xF4, 0xF4, 0xF4);
+
+    public Rgba dashColor = new(0xF7, 0xD5, 0x4A);
+
+    public float dashLength = 0.5f;
+
+    public float gapLength = 0.5f;
+
+    public float dashWidth = 0.1f;
+
+    /// <summary>Below everything else on the ground.</summary>
+    public int layer = -10;
+
+    /// <summary>Among roads on one layer, higher orders draw on top; equal ones in scene order.</summary>
+    public int order;
+
+    private RoadMeshData mesh = new();
+    private VertexPath? builtFrom;
+    private bool failed;
+
+    /// <summary>The triangles being drawn, for tests and tools; empty until the first draw.</summary>
+    public RoadMeshData Mesh => mesh;
+
+    public void Draw(RenderList list)
+    {
+        if (!EnsureMesh())
+        {
+            return;
+        }
+
+        list.AddTriangles(mesh.Asphalt, color, layer, order);
+        list.AddTriangles(mesh.Edges, edgeColor, layer, order);
+        list.AddTriangles(mesh.Dashes, dashColor, layer, order);
+    }
+
+    protected internal override void OnCopied(Component original, CopyMap map)
+    {
+        // The shallow copy shares the original's mesh; the copy builds its own along its own path.
+        mesh = new RoadMeshData();
+        builtFrom = null;
+        failed = false;
+    }
+
+    private bool EnsureMesh()
+    {
+        if (failed)
+        {
+            return false;
+        }
+
+        var spline = GetComponent<SplinePath>();
+        if (spline is null)
+        {
+            Fail("there is no SplinePath on this object to draw");
+            return false;
+        }
+
+        VertexPath path;
+        try
+        {
+            path = spline.Path;
+        }
+        catch (InvalidOperationException ex)
+        {
+            Fail(ex.Message);
+            return false;
+        }
+
+        if (ReferenceEquals(path, builtFrom))
+        {
+            return true;
+        }
+
+        try
+        {
+            RoadMesh.Build(path, width, edgeWidth, dashLength, gapLength, dashWidth, mesh);
+        }
+        catch (ArgumentException ex)
+        {
+            Fail(ex.Message);
+            return false;
+        }
+
+        builtFrom = path;
+        return true;
+    }
+
+    // Said once, not every frame: the road stays undrawn until the content is fixed.
+    private void Fail(string why)
+    {
+        failed = true;
+        Engine.Log.Error($"{this}: the road is not drawn: {why}");
+    }
+}

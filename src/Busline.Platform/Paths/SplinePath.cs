@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Busline.Platform;
+
+/// <summary>
+/// A road through authored anchors: a smooth Bézier curve, sampled once into an evenly spaced
+/// <see cref="VertexPath"/> in world coordinates. Anchors are local to the object, so a road can be
+/// placed and turned as a whole; moving the object later needs a <see cref="Rebuild"/>.
+/// </summary>
+public sealed class SplinePath : Component
+{
+    /// <summary>The anchors the road passes through, in the object's local coordinates.</summary>
+    public Vector3[] points = Array.Empty<Vector3>();
+
+    /// <summary>Joins the last anchor back to the first with a smooth seam.</summary>
+    public bool closed;
+
+    /// <summary>Wanted distance between the sampled vertices, in world units.</summary>
+    public float spacing = 0.1f;
+
+    private VertexPath? path;
+    private string? problem;
+
+    /// <summary>The sampled road in world coordinates.</summary>
+    /// <exception cref="InvalidOperationException">The anchors do not make a road (the reason is in the message and the log).</exception>
+    public VertexPath Path
+    {
+        get
+        {
+            if (path is null && problem is null)
+            {
+                TryRebuild();
+            }
+
+            return path ?? throw new InvalidOperationException($"{this} has no road: {problem}");
+        }
+    }
+
+    public float Length => Path.Length;
+
+    public Vector3 GetPointAtDistance(float distance, PathEndMode mode) => Path.GetPointAtDistance(distance, mode);
+
+    public float GetRotationAtDistance(float distance, PathEndMode mode) => Path.GetRotationAtDistance(distance, mode);
+
+    /// <summary>Samples the road again from the anchors and where the object stands now.</summary>
+    /// <exception cref="ArgumentException">Too few anchors, all in one place, or a spacing that is not positive.</exception>
+    public void Rebuild()
+    {
+        var anchors = new List<Vector3>(points.Length + 1);
+        foreach (var p in points)
+        {
+            anchors.Add(Transform.TransformPoint(p));
+        }
+
+        if (closed && anchors.Count > 2 && anchors[0] != anchors[^1])
+        {
+            anchors.Add(anchors[0]);
+        }
+
+        path = new VertexPath(BezierPath.Smooth(anchors), spacing);
+        problem = null;
+    }
+
+    protected internal override void OnCreated()
+    {
+        if (!TryRebuild())
+        {
+            Engine.Log.Error($"{this}: {problem}");
+        }
+    }
+
+    protected internal override void OnCopied(Component original, CopyMap map)
+    {
+        // The copy stands elsewhere; it samples its own road when it is created.
+        path = null;
+        problem = null;
+    }
+
+    private bool TryRebuild()
+    {
+        try
+        {
+            Rebuild();
+            return true;
+        }
+        catch (ArgumentException ex)
+        {
+            path = null;
+            problem = ex.Message;
+            return false;
+        }
+    }
+}
