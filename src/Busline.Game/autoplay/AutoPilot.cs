@@ -1,0 +1,213 @@
+using System.Numerics;
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>
+/// The built-in driver behind --autoplay. It plays through the same input a player gives: clicks on the
+/// menu's start, the won panel's collect and the lose panel's restart, and presses and releases on the hold
+/// area. It drives like a careful player: flat out, except that it lets go short of a crossing when a car
+/// will be in it as the bus arrives, and goes again when the way is clear.
+/// </summary>
+public sealed class AutoPilot : IEngineSystem
+{
+    private const float Frame = 1 / 60f;
+    private const float Horizon = 4f;
+    private const float PanelDwell = 0.8f;
+
+    // The middle of the lower screen: only the screen-wide hold area is there while driving.
+    private static readonly Vector2 HoldPoint = new(270, 820);
+
+    private readonly Engine engine;
+    private readonly List<CrossingWatch> crossings = new();
+    private readonly List<CarSpawner> spawners = new();
+    private int watchedScene = -1;
+    private bool holding;
+    private double panelSince = -1;
+
+    public AutoPilot(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    public int Clicks { get; private set; }
+
+    public void EndOfFrame()
+    {
+        if (engine.SceneLoadPending)
+        {
+            return;
+        }
+
+        var ui = UIManager.instance;
+        var bus = engine.FindObjectOfType<PlayerController>();
+        if (ui is null || ui.IsRemoved || bus is null)
+        {
+            return;
+        }
+
+        if (watchedScene != engine.CurrentSceneIndex || crossings.Count == 0 && spawners.Count == 0)
+        {
+            Watch();
+        }
+
+        if (ClickWhenShown(ui.wonPanel, "Collect Button") || ClickWhenShown(ui.losePanel, "Restart Button") ||
+            ClickWhenShown(ui.menuPanel, "Start Button"))
+        {
+            Hold(false);
+            return;
+        }
+
+        panelSince = -1;
+        Hold(WantsToHold(bus));
+    }
+
+    private void Watch()
+    {
+        watchedScene = engine.CurrentSceneIndex;
+        crossings.Clear();
+        spawners.Clear();
+        holding = false;
+        var road = engine.FindWithTag(PathFollower.MainRoadTag)?.GetComponent<SplinePath>();
+        if (road is null)
+        {
+            return;
+        }
+
+        engine.FindObjectsOfType(spawners);
+        foreach (var s in spawners)
+        {
+            if (s.pathCreator is null)
+            {
+                continue;
+            }
+
+            var watch = new CrossingWatch(s, road);
+            if (watch.Crosses)
+            {
+                crossings.Add(watch);
+            }
+        }
+    }
+
+    private bool ClickWhenShown(SceneObject? panel, string button)
+    {
+        if (panel is null || !panel.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        if (panelSince < 0)
+        {
+            panelSince = engine.Time.Now;
+        }
+
+        if (engine.Time.Now - panelSince >= PanelDwell)
+        {
+            panelSince = -1;
+            if (engine.GetSystem<UiSystem>()?.ClickByName(button) == true)
+            {
+                Clicks++;
+            }
+        }
+
+        return true;
+    }
+
+    private void Hold(bool wanted)
+    {
+        if (wanted == holding)
+        {
+            return;
+        }
+
+        holding = wanted;
+        if (wanted)
+        {
+            engine.Input.PointerPress(HoldPoint);
+        }
+        else
+        {
+            engine.Input.PointerRelease(HoldPoint);
+        }
+    }
+
+    private bool WantsToHold(PlayerController bus)
+    {
+        var follower = bus.Follower;
+        if (follower is null || !follower.Enabled || crossings.Count == 0)
+        {
+            return true;
+        }
+
+        var s = follower.DistanceTravelled;
+        foreach (var c in crossings)
+        {
+            // Once in a crossing, get out of it.
+            if (c.BusInZone(s))
+            {
+                return true;
+            }
+        }
+
+        // Let go for as short a while as keeps every crossing ahead clear; flat out if nothing is near.
+        for (var wait = 0; wait <= 240; wait += 6)
+        {
+            if (Safe(bus, s, wait))
+            {
+                return wait == 0;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Would letting go for <paramref name="waitFrames"/> frames, then holding, keep the bus out of every busy crossing?</summary>
+    private bool Safe(PlayerController bus, float distance, int waitFrames)
+    {
+        var speed = bus.currentSpeed;
+        var s = distance;
+        var frames = (int)(Horizon / Frame);
+        foreach (var c in crossings)
+        {
+            if (c.ZoneEnd < distance || c.ZoneStart > distance + (Horizon * bus.MaxSpeed))
+            {
+                continue;
+            }
+
+            speed = bus.currentSpeed;
+            s = distance;
+            float? enter = null;
+            float? leave = null;
+            for (var f = 1; f <= frames; f++)
+            {
+                var target = bus.state == PlayerController.State.stop ? 0 : (f <= waitFrames ? bus.MinSpeed : bus.MaxSpeed);
+                s += speed * Frame;
+                speed = PlayerController.Lerp(speed, target, bus.Acceleration);
+                var t = f * Frame;
+                if (enter is null && s >= c.ZoneStart)
+                {
+                    enter = t;
+                }
+
+                if (s >= c.ZoneEnd)
+                {
+                    leave = t;
+                    break;
+                }
+            }
+
+            if (enter is null)
+            {
+                continue;
+            }
+
+            if (c.Busy(engine, enter.Value, leave ?? Horizon * 2))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>
+/// Where one side road crosses the main road, and when cars on it will be in the crossing: the cars already
+/// driving, the next car the spawner will release, and from the one after that on any time at all.
+/// </summary>
+internal sealed class CrossingWatch
+{
+    // How close (centre to centre, along each road) a car and the bus can be before they touch, with a margin.
+    private const float BusReach = 1.05f + 0.4f + 0.45f;
+    private const float CarReach = 0.85f + 0.45f + 0.45f;
+
+    private readonly List<PathFollower> cars = new();
+
+    public CrossingWatch(CarSpawner spawner, SplinePath mainRoad)
+    {
+        Spawner = spawner;
+        var side = spawner.pathCreator!.Path;
+        var main = mainRoad.Path;
+        var best = float.MaxValue;
+        for (var i = 0; i < side.VertexCount; i++)
+        {
+            var v = side.GetVertex(i);
+            var p = new Vector2(v.X, v.Y);
+            var d = main.GetClosestDistance(p);
+            var q = main.GetPointAtDistance(d, PathEndMode.Stop);
+            var gap = Vector2.Distance(p, new Vector2(q.X, q.Y));
+            if (gap < best)
+            {
+                best = gap;
+                MainDistance = d;
+                SideDistance = side.GetDistanceAtVertex(i);
+            }
+        }
+
+        Crosses = best < 1.5f;
+    }
+
+    public CarSpawner Spawner { get; }
+
+    public bool Crosses { get; }
+
+    /// <summary>Distance along the main road of the crossing.</summary>
+    public float MainDistance { get; }
+
+    /// <summary>Distance along the side road of the crossing.</summary>
+    public float SideDistance { get; }
+
+    public bool BusInZone(float busDistance) => MathF.Abs(busDistance - MainDistance) < BusReach;
+
+    public float ZoneStart => MainDistance - BusReach;
+
+    public float ZoneEnd => MainDistance + BusReach;
+
+    /// <summary>True when some car may be in the crossing at any time during [from, to] seconds from now.</summary>
+    public bool Busy(Engine engine, float from, float to)
+    {
+        cars.Clear();
+        engine.FindObjectsOfType(cars);
+        var road = Spawner.pathCreator;
+        foreach (var car in cars)
+        {
+            if (car.pathCreator != road || !car.Enabled)
+            {
+                continue;
+            }
+
+            if (Overlaps(car.DistanceTravelled, car.speed, 0, from, to))
+            {
+                return true;
+            }
+        }
+
+        var speed = TemplateSpeed();
+        if (speed <= 0)
+        {
+            return false;
+        }
+
+        // The next car leaves when the timer reaches the interval; it starts from the side road's start.
+        var next = MathF.Max(0, Spawner.spawnRate - Spawner.Timer) + (1 / 60f);
+        if (Overlaps(0, speed, next, from, to))
+        {
+            return true;
+        }
+
+        // After that the interval is unknown (0.6 to 1.6 s): any later car could be there.
+        var earliest = next + 0.6f + ((SideDistance - CarReach) / speed);
+        return to >= earliest;
+    }
+
+    private bool Overlaps(float distance, float speed, float startsAt, float from, float to)
+    {
+        if (speed <= 0)
+        {
+            return MathF.Abs(distance - SideDistance) < CarReach;
+        }
+
+        var enter = startsAt + ((SideDistance - CarReach - distance) / speed);
+        var leave = startsAt + ((SideDistance + CarReach - distance) / speed);
+        return leave >= from && enter <= to;
+    }
+
+    private float TemplateSpeed()
+    {
+        var best = 0f;
+        foreach (var template in Spawner.carPrefabs)
+        {
+            var f = template.GetComponent<PathFollower>();
+            if (f is not null && f.speed > best)
+            {
+                best = f.speed;
+            }
+        }
+
+        return best;
+    }
+}

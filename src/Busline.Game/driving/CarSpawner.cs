@@ -1,0 +1,36 @@
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>Releases cars onto its side road at random intervals.</summary>
+public sealed class CarSpawner : Component
+{
+    /// <summary>Seconds to wait before the next car; as authored, the first interval.</summary>
+    public float spawnRate;
+
+    public SceneObject[] carPrefabs = Array.Empty<SceneObject>();
+
+    public SplinePath? pathCreator;
+
+    private float timer;
+
+    /// <summary>Seconds since the last spawn (the autoplay driver predicts the next car from it).</summary>
+    public float Timer => timer;
+
+    protected override void EveryFrame()
+    {
+        timer += DeltaTime;
+        if (timer < spawnRate || carPrefabs.Length == 0)
+        {
+            return;
+        }
+
+        var template = carPrefabs[Engine.Random.Range(0, carPrefabs.Length)];
+        var car = Spawn(template, Transform.Position, 0);
+        car.GetComponent<PathFollower>()!.pathCreator = pathCreator;
+
+        // Time beyond the interval is dropped, so an overshooting frame never shortens the next wait.
+        timer = 0;
+        spawnRate = Engine.Random.Range(0.6f, 1.6f);
+    }
+}

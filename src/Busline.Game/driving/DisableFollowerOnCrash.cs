@@ -1,0 +1,24 @@
+using System.Numerics;
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>A vehicle's first collision: off its road, knocked away with a spin and an effect, once.</summary>
+public sealed class DisableFollowerOnCrash : Component
+{
+    public SceneObject? collisionEffect;
+
+    protected override void Collided(Collision2D collision)
+    {
+        GetComponent<PathFollower>()!.Enabled = false;
+        var body = GetComponent<Rigidbody2D>()!;
+        body.AddForce(collision.Normal * 20f);
+        body.AddTorque(Engine.Random.Range(40, 50));
+        if (collisionEffect is not null)
+        {
+            Spawn(collisionEffect, new Vector3(collision.Point.X, collision.Point.Y, 0), 0);
+        }
+
+        Engine.Remove(this);
+    }
+}

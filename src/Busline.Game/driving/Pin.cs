@@ -1,0 +1,20 @@
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>A route prop that plays its animation and sound when the bus passes through, then goes.</summary>
+public sealed class Pin : Component
+{
+    protected override void TriggerEntered(Collider2D other)
+    {
+        if (other.Tag != PlayerController.PlayerTag)
+        {
+            return;
+        }
+
+        GetComponent<Animator>()!.SetTrigger("Activate");
+        GetComponent<AudioSource>()!.Play();
+        Remove(Object, 1f);
+        Engine.Remove(this);
+    }
+}

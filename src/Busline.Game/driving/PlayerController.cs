@@ -1,0 +1,164 @@
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>
+/// The bus: decides how fast its follower goes from the drive state, lights the brake lights, drives the
+/// engine pitch, stops at stations, sets passengers down, and reports the finish and crashes.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    public const string PlayerTag = "Player";
+    public const string FinishTag = "Finish";
+    public const string StationTag = "Station";
+
+    public enum State
+    {
+        accelerate = 0,
+        decelerate = 1,
+        stop = 2,
+    }
+
+    public State state = State.accelerate;
+
+    public SceneObject? breakLights;
+
+    /// <summary>The one passenger on board, hidden while aboard.</summary>
+    public SceneObject? pasanger;
+
+    /// <summary>The engine sound; only its pitch is driven here.</summary>
+    public AudioSource? audioSource;
+
+    /// <summary>The bus's collider, switched off for 3 s after a continue.</summary>
+    public Collider2D? carCollider;
+
+    [CodeOnly]
+    public float currentSpeed;
+
+    /// <summary>The last input: true while the screen was last reported held.</summary>
+    [CodeOnly]
+    public bool isAccelerating;
+
+    [Authored]
+    private float maxSpeed = 6;
+
+    [Authored]
+    private float minSpeed = 1;
+
+    /// <summary>The easing factor, applied once per frame (0 to 1).</summary>
+    [Authored]
+    private float acceleration = 0.2f;
+
+    private PathFollower? follower;
+
+    public float MaxSpeed => maxSpeed;
+
+    public float MinSpeed => minSpeed;
+
+    public float Acceleration => acceleration;
+
+    public PathFollower? Follower => follower;
+
+    protected override void OnCreated() => follower = GetComponent<PathFollower>();
+
+    protected override void BeforeFirstFrame() => follower!.speed = minSpeed;
+
+    protected override void EveryFrame()
+    {
+        UpdateSpeed();
+        audioSource!.pitch = (currentSpeed / (maxSpeed - minSpeed) * 0.8f) + 0.2f;
+    }
+
+    public void StartMove()
+    {
+        isAccelerating = true;
+        state = State.decelerate;
+        UIManager.instance!.HideMenu();
+    }
+
+    public void HandleAccelerationInout(bool pressed)
+    {
+        isAccelerating = pressed;
+        if (state != State.stop)
+        {
+            state = pressed ? State.accelerate : State.decelerate;
+        }
+    }
+
+    public void GoFromStation() => state = isAccelerating ? State.accelerate : State.decelerate;
+
+    public void Continue()
+    {
+        follower!.Enabled = true;
+        follower.speed = minSpeed;
+        carCollider!.Enabled = false;
+        Invoke(RestoreCollider, 3f);
+    }
+
+    public void RestoreCollider() => carCollider!.Enabled = true;
+
+    /// <summary>Sets the passenger on board down at the bus; it says its closing line, pays and walks off.</summary>
+    public void DropOffPassenger()
+    {
+        var rider = pasanger!;
+        rider.Transform.Position = Transform.Position;
+        var p = rider.GetComponent<Pasanger>()!;
+        p.SayEndReplica();
+        p.Pay();
+        rider.SetActive(true);
+        pasanger = null;
+    }
+
+    protected override void TriggerEntered(Collider2D other)
+    {
+        if (other.Tag == FinishTag)
+        {
+            other.Object.GetComponent<AudioSource>()!.Play();
+            GameManager.instance!.PlayerWon();
+        }
+        else if (other.Tag == StationTag)
+        {
+            var station = other.Object.GetComponentInParent<Station>()!;
+            if (station.isActive)
+            {
+                StopAt(station);
+            }
+        }
+    }
+
+    protected override void Collided(Collision2D collision) => GameManager.instance!.PlayerLost();
+
+    private void StopAt(Station station)
+    {
+        state = State.stop;
+        station.SpawnPasanger();
+        if (pasanger is not null)
+        {
+            Invoke(DropOffPassenger, 0.5f);
+            Invoke(GoFromStation, 0.8f);
+        }
+    }
+
+    private void UpdateSpeed()
+    {
+        switch (state)
+        {
+            case State.accelerate:
+                currentSpeed = Lerp(currentSpeed, maxSpeed, acceleration);
+                breakLights!.SetActive(false);
+                break;
+            case State.decelerate:
+                currentSpeed = Lerp(currentSpeed, minSpeed, acceleration);
+                breakLights!.SetActive(true);
+                break;
+            case State.stop:
+                currentSpeed = 0;
+                breakLights!.SetActive(true);
+                break;
+        }
+
+        follower!.speed = currentSpeed;
+    }
+
+    internal static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>
+/// The level's screens: writes the level numbers into the menu, hides the menu when the run starts, shows
+/// opening lines, opens the won or lose panel a second after the run ends, and opens the store links.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public static UIManager? instance;
+
+    public SceneObject? startReplicaCanvas;
+    public UiText? startReplicaText;
+
+    /// <summary>The speech-bubble template passengers spawn.</summary>
+    public SceneObject? messagePrefab;
+
+    /// <summary>Found in the scene when the component is created, whatever the level data said.</summary>
+    public UIProgressBars? progressBars;
+
+    // UI Panels
+    public SceneObject? wonPanel;
+    public UiText? levelCompleteText;
+    public UiText? moneyEarnedText;
+    public UiText? currentLevelText;
+    public UiText? nextLevelText;
+    public SceneObject? losePanel;
+    public SceneObject? menuPanel;
+    public SceneObject? garagePanel;
+    public SceneObject? cityPanel;
+
+    private Action? onPlayerWon;
+    private Action? onPlayerLost;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        progressBars = FindObjectOfType<UIProgressBars>();
+        onPlayerWon = OnPlayerWon;
+        onPlayerLost = OnPlayerLost;
+    }
+
+    protected override void OnEnabled()
+    {
+        GameManager.PlayerLostEvent += onPlayerLost;
+        GameManager.PlayerWonEvent += onPlayerWon;
+    }
+
+    protected override void OnDisabled()
+    {
+        GameManager.PlayerLostEvent = (GameManager.PlayerLostEvent - onPlayerLost)!;
+        GameManager.PlayerWonEvent = (GameManager.PlayerWonEvent - onPlayerWon)!;
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        currentLevelText!.text = Decimal(GameManager.instance!.currentLevel);
+        nextLevelText!.text = Decimal(GameManager.instance.nextLevel);
+    }
+
+    public void HideMenu()
+    {
+        menuPanel!.SetActive(false);
+        cityPanel!.SetActive(false);
+    }
+
+    public void HideLosePanel() => losePanel!.SetActive(false);
+
+    public void StartReplicaActivate(string replica)
+    {
+        startReplicaText!.text = replica;
+        startReplicaCanvas!.SetActive(true);
+        Invoke(HideStartReplica, 2f);
+    }
+
+    /// <summary>Opens the game's own page in the app store.</summary>
+    public void OpenGarage() => OpenLink(StoreLinks.Of(Engine).GamePage);
+
+    /// <summary>Opens the maker's developer page in the app store.</summary>
+    public void CloseGarage() => OpenLink(StoreLinks.Of(Engine).DeveloperPage);
+
+    private void OnPlayerWon() => Invoke(ShowWonPanel, 1f);
+
+    private void OnPlayerLost() => Invoke(ShowLosePanel, 1f);
+
+    private void ShowWonPanel()
+    {
+        wonPanel!.SetActive(true);
+        levelCompleteText!.text = "LEVEL " + Decimal(GameManager.instance!.currentLevel) + " COMPLETED!";
+        moneyEarnedText!.text = "$" + Decimal(GameManager.instance.money);
+    }
+
+    private void ShowLosePanel() => losePanel!.SetActive(true);
+
+    private void HideStartReplica() => startReplicaCanvas!.SetActive(false);
+
+    private void OpenLink(string url) => Engine.Services.Require<IUrlOpener>().Open(url);
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    internal static void ResetStatics() => instance = null;
+}

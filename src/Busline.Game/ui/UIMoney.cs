@@ -1,0 +1,17 @@
+using System.Globalization;
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>Shows the stored bank each time it is shown and after every garage click.</summary>
+public sealed class UIMoney : Component
+{
+    private UiText? moneyText;
+
+    protected override void OnCreated() => moneyText = GetComponent<UiText>();
+
+    protected override void OnEnabled() => UpdateMOneyUI();
+
+    public void UpdateMOneyUI() =>
+        moneyText!.text = this.Prefs().GetInt(PrefKeys.Money, 0).ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,35 @@
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>Two bars: passengers boarded so far and passengers delivered so far, out of the level's passengers.</summary>
+public sealed class UIProgressBars : Component
+{
+    public UiSlider? inProgressBar;
+
+    public UiSlider? doneBar;
+
+    private int totalCount;
+    private int pickedUpCount;
+    private int deliveredCount;
+
+    public int TotalCount => totalCount;
+
+    protected override void BeforeFirstFrame()
+    {
+        totalCount = Engine.FindObjectsOfType<Pasanger>().Count;
+        inProgressBar!.maxValue = totalCount;
+        doneBar!.maxValue = totalCount;
+        inProgressBar.value = 0;
+        doneBar.value = 0;
+    }
+
+    /// <summary>Adds the deltas to the boarded and delivered counts and shows both.</summary>
+    public void UpdateBars(int pickedUp, int delivered)
+    {
+        pickedUpCount += pickedUp;
+        deliveredCount += delivered;
+        inProgressBar!.value = pickedUpCount;
+        doneBar!.value = deliveredCount;
+    }
+}
