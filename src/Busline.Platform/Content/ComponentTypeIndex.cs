@@ -1,0 +1,64 @@
+using System.Reflection;
+
+namespace Busline.Platform;
+
+/// <summary>Component types by simple class name, gathered once from the platform and the game's assemblies.</summary>
+internal sealed class ComponentTypeIndex
+{
+    private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
+
+    public ComponentTypeIndex(IEnumerable<Assembly> assemblies)
+    {
+        var seen = new HashSet<Assembly>();
+        foreach (var assembly in assemblies)
+        {
+            if (!seen.Add(assembly))
+            {
+                continue;
+            }
+
+            foreach (var type in TypesOf(assembly))
+            {
+                if (type is { IsAbstract: false, ContainsGenericParameters: false } && type.IsSubclassOf(typeof(Component)))
+                {
+                    if (!byName.TryGetValue(type.Name, out var list))
+                    {
+                        byName[type.Name] = list = new List<Type>();
+                    }
+
+                    list.Add(type);
+                }
+            }
+        }
+    }
+
+    public Type? Find(string name, out string error)
+    {
+        error = string.Empty;
+        if (!byName.TryGetValue(name, out var types))
+        {
+            error = $"unknown component type '{name}'";
+            return null;
+        }
+
+        if (types.Count > 1)
+        {
+            error = $"component type name '{name}' is ambiguous: {string.Join(", ", types.Select(static t => t.FullName))}";
+            return null;
+        }
+
+        return types[0];
+    }
+
+    private static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            return ex.Types.Where(static t => t is not null)!;
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Busline.Platform;
+
+/// <summary>
+/// Reads a content file (JSON with comments and trailing commas) into a <see cref="ContentNode"/> tree that
+/// remembers the line of every value. Syntax errors and repeated keys are reported as "file:line: ..." problems.
+/// </summary>
+internal static class ContentJsonReader
+{
+    private static readonly JsonReaderOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The tree, or null with a problem when the file is not well-formed JSON.</summary>
+    public static ContentNode? Read(byte[] bytes, string file, List<string> problems)
+    {
+        var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        var data = bytes.AsSpan(start);
+        var lines = NewlineOffsets(data);
+        var duplicates = new List<string>();
+        try
+        {
+            var reader = new Utf8JsonReader(data, Options);
+            if (!reader.Read())
+            {
+                problems.Add($"{file}:1: the file is empty");
+                return null;
+            }
+
+            var root = ReadValue(ref reader, lines, file, duplicates);
+
+            // Anything but comments after the one value makes the reader throw here.
+            reader.Read();
+            problems.AddRange(duplicates);
+            return root;
+        }
+        catch (JsonException ex)
+        {
+            var line = (ex.LineNumber ?? 0) + 1;
+            problems.Add($"{file}:{line}: JSON syntax error: {TrimPosition(ex.Message)}");
+            return null;
+        }
+    }
+
+    private static ContentNode ReadValue(ref Utf8JsonReader reader, int[] lines, string file, List<string> duplicates)
+    {
+        var line = LineOf(lines, reader.TokenStartIndex);
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+                var properties = new List<ContentProperty>();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                {
+                    var keyLine = LineOf(lines, reader.TokenStartIndex);
+                    var name = reader.GetString() ?? string.Empty;
+                    reader.Read();
+                    var value = ReadValue(ref reader, lines, file, duplicates);
+                    foreach (var p in properties)
+                    {
+                        if (p.Name == name)
+                        {
+                            duplicates.Add($"{file}:{keyLine}: key '{name}' is written twice in one object (first on line {p.Line})");
+                            break;
+                        }
+                    }
+
+                    properties.Add(new ContentProperty(name, keyLine, value));
+                }
+
+                return new ContentNode(ContentNodeKind.Object, line) { Properties = properties };
+            case JsonTokenType.StartArray:
+                var items = new List<ContentNode>();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    items.Add(ReadValue(ref reader, lines, file, duplicates));
+                }
+
+                return new ContentNode(ContentNodeKind.Array, line) { Items = items };
+            case JsonTokenType.String:
+                return new ContentNode(ContentNodeKind.String, line) { Text = reader.GetString() ?? string.Empty };
+            case JsonTokenType.Number:
+                return new ContentNode(ContentNodeKind.Number, line)
+                {
+                    Text = Encoding.UTF8.GetString(reader.ValueSpan),
+                    Number = reader.GetDouble(),
+                };
+            case JsonTokenType.True:
+                return new ContentNode(ContentNodeKind.True, line);
+            case JsonTokenType.False:
+                return new ContentNode(ContentNodeKind.False, line);
+            default:
+                return new ContentNode(ContentNodeKind.Null, line);
+        }
+    }
+
+    private static int[] NewlineOffsets(ReadOnlySpan<byte> data)
+    {
+        var offsets = new List<int>();
+        for (var i = 0; i < data.Length; i++)
+        {
+            if (data[i] == (byte)'\n')
+            {
+                offsets.Add(i);
+            }
+        }
+
+        return offsets.ToArray();
+    }
+
+    /// <summary>1-based line of a byte offset: one more than the newlines before it.</summary>
+    private static int LineOf(int[] newlines, long offset)
+    {
+        var index = Array.BinarySearch(newlines, (int)offset);
+        return (index >= 0 ? index : ~index) + 1;
+    }
+
+    // The framework appends "LineNumber: n | BytePositionInLine: m." to its messages; we give the line ourselves.
+    private static string TrimPosition(string message)
+    {
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return cut >= 0 ? message[..cut].TrimEnd() : message;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Busline.Tests.Content;
+
+public enum KindProbeMode
+{
+    Slow,
+    Fast,
+}
