@@ -1,0 +1,354 @@
+using System.Numerics;
+
+namespace Busline.Platform;
+
+/// <summary>
+/// Draws every live canvas and routes input to its controls. Canvases go in order of <see cref="Canvas.sortOrder"/>
+/// (scene order among equals), each subtree in hierarchy order, parents before children; later means on top.
+/// A pointer press goes to the topmost button or raycast-target image under it; only when there is none does the
+/// topmost hold area under it get the press. A click is a press and a release on the same live, interactable
+/// button. Space and GamepadA hold the topmost live hold area. Drawing and hit tests share one layout, so what
+/// is hit is what is drawn. Nothing is allocated per frame once the lists have grown.
+/// </summary>
+public sealed class UiSystem : IEngineSystem
+{
+    private const string SpaceKey = "Space";
+    private const string GamepadKey = "GamepadA";
+
+    private readonly Engine engine;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<UiElement> ordered = new();
+    private readonly List<Canvas> orderedCanvas = new();
+    private readonly UiPainter painter = new();
+    private UiButton? pressed;
+    private UiHoldArea? pointerHold;
+    private UiHoldArea? keyHold;
+    private bool spaceDown;
+    private bool gamepadDown;
+
+    public UiSystem(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    /// <summary>The hold area the pointer or a key is holding, if any.</summary>
+    public UiHoldArea? HeldArea => pointerHold ?? keyHold;
+
+    public void ProcessInput()
+    {
+        DropLostHolds();
+        var events = engine.Input.FrameEvents;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Kind)
+            {
+                case InputKind.PointerDown:
+                    PointerDown(e.Position);
+                    break;
+                case InputKind.PointerUp:
+                    PointerUp(e.Position);
+                    break;
+                case InputKind.PointerMove:
+                    if (pressed is not null)
+                    {
+                        pressed.IsPressed = pressed.ContainsScreenPoint(e.Position);
+                    }
+
+                    break;
+                case InputKind.KeyDown:
+                    KeyChanged(e.Key, down: true);
+                    break;
+                case InputKind.KeyUp:
+                    KeyChanged(e.Key, down: false);
+                    break;
+            }
+        }
+    }
+
+    public void Draw(RenderList list)
+    {
+        Collect();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var element = ordered[i];
+            painter.Begin(list, orderedCanvas[i]);
+            var rect = UiLayout.RectOf(element.Object, out var scale);
+            element.DrawUi(painter, rect, scale);
+        }
+    }
+
+    public void ComponentRemoved(Component component)
+    {
+        if (component == pressed)
+        {
+            pressed = null;
+        }
+
+        if (component == pointerHold)
+        {
+            pointerHold.LetGo(pointer: true, report: false);
+            pointerHold = null;
+        }
+
+        if (component == keyHold)
+        {
+            keyHold.LetGo(pointer: false, report: false);
+            keyHold = null;
+        }
+    }
+
+    /// <summary>The object that a press at this virtual screen point would go to, or null.</summary>
+    public SceneObject? HitTest(Vector2 screenPoint) => FindTarget(screenPoint)?.Object;
+
+    /// <summary>
+    /// Pushes a press and a release at the centre of the topmost live button with this name into the engine's
+    /// input, so the next frame clicks it through the ordinary routing. False when there is no such interactable
+    /// button, or something else covers its centre.
+    /// </summary>
+    public bool ClickByName(string objectName)
+    {
+        Collect();
+        UiButton? button = null;
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            if (ordered[i] is UiButton b && b.interactable && b.Object.Name == objectName)
+            {
+                button = b;
+                break;
+            }
+        }
+
+        if (button is null)
+        {
+            return false;
+        }
+
+        var center = button.ScreenCenter();
+        if (FindTarget(center) != button)
+        {
+            return false;
+        }
+
+        engine.Input.PointerPress(center);
+        engine.Input.PointerRelease(center);
+        return true;
+    }
+
+    private void PointerDown(Vector2 point)
+    {
+        // A press without a release in between (a lost event) ends the previous one first.
+        if (pressed is not null)
+        {
+            pressed.IsPressed = false;
+            pressed = null;
+        }
+
+        if (pointerHold is not null)
+        {
+            var h = pointerHold;
+            pointerHold = null;
+            h.LetGo(pointer: true);
+        }
+
+        switch (FindTarget(point))
+        {
+            case UiButton button when button.interactable:
+                pressed = button;
+                button.IsPressed = true;
+                break;
+            case UiHoldArea area:
+                pointerHold = area;
+                area.Grab(pointer: true);
+                break;
+        }
+    }
+
+    private void PointerUp(Vector2 point)
+    {
+        if (pressed is UiButton button)
+        {
+            pressed = null;
+            button.IsPressed = false;
+            if (IsShown(button) && button.interactable && FindTarget(point) == button)
+            {
+                button.ClickByPointer();
+            }
+        }
+
+        if (pointerHold is UiHoldArea area)
+        {
+            pointerHold = null;
+            area.LetGo(pointer: true);
+        }
+    }
+
+    private void KeyChanged(string? key, bool down)
+    {
+        var wasDown = spaceDown || gamepadDown;
+        if (key == SpaceKey)
+        {
+            spaceDown = down;
+        }
+        else if (key == GamepadKey)
+        {
+            gamepadDown = down;
+        }
+        else
+        {
+            return;
+        }
+
+        var isDown = spaceDown || gamepadDown;
+        if (!wasDown && isDown)
+        {
+            keyHold = TopmostHoldArea();
+            keyHold?.Grab(pointer: false);
+        }
+        else if (wasDown && !isDown && keyHold is UiHoldArea area)
+        {
+            keyHold = null;
+            area.LetGo(pointer: false);
+        }
+    }
+
+    /// <summary>A held area that was hidden or disabled reports its release; one removed with its scene just lets go.</summary>
+    private void DropLostHolds()
+    {
+        if (pointerHold is UiHoldArea p && !IsShown(p))
+        {
+            pointerHold = null;
+            p.LetGo(pointer: true, report: !p.IsRemoved && !p.Object.IsRemoved);
+        }
+
+        if (keyHold is UiHoldArea k && !IsShown(k))
+        {
+            keyHold = null;
+            k.LetGo(pointer: false, report: !k.IsRemoved && !k.Object.IsRemoved);
+        }
+
+        if (pressed is UiButton b && !IsShown(b))
+        {
+            b.IsPressed = false;
+            pressed = null;
+        }
+    }
+
+    private static bool IsShown(UiElement element) =>
+        element.IsActiveAndEnabled && UiLayout.CanvasOf(element.Object) is { IsActiveAndEnabled: true };
+
+    private UiElement? FindTarget(Vector2 screenPoint)
+    {
+        Collect();
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            var e = ordered[i];
+            if ((e is UiButton || e is UiImage { raycastTarget: true }) && Hits(i, screenPoint))
+            {
+                return e;
+            }
+        }
+
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            if (ordered[i] is UiHoldArea && Hits(i, screenPoint))
+            {
+                return ordered[i];
+            }
+        }
+
+        return null;
+    }
+
+    private bool Hits(int index, Vector2 screenPoint)
+    {
+        var point = orderedCanvas[index].ScreenToPixel(screenPoint);
+        return UiLayout.RectOf(ordered[index].Object).Contains(point);
+    }
+
+    private UiHoldArea? TopmostHoldArea()
+    {
+        Collect();
+        for (var i = ordered.Count - 1; i >= 0; i--)
+        {
+            if (ordered[i] is UiHoldArea area)
+            {
+                return area;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live element of every live canvas, bottom to top.</summary>
+    private void Collect()
+    {
+        canvases.Clear();
+        ordered.Clear();
+        orderedCanvas.Clear();
+
+        // Indexed walks: the engine's own search enumerates through interfaces, which allocates.
+        var objects = engine.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsRemoved || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = obj.Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                if (components[j] is Canvas canvas && canvas.Enabled && !canvas.IsRemoved)
+                {
+                    canvases.Add(canvas);
+                }
+            }
+        }
+
+        // A stable insertion sort by order: scene order among equals, no allocation, few canvases.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].sortOrder > c.sortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = c;
+        }
+
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            Walk(canvases[i].Object, canvases[i]);
+        }
+    }
+
+    private void Walk(SceneObject obj, Canvas canvas)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiElement e && e.Enabled && !e.IsRemoved)
+            {
+                ordered.Add(e);
+                orderedCanvas.Add(canvas);
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Object;
+
+            // A nested canvas is a root of its own, drawn in its own turn.
+            if (child.ActiveSelf && !child.IsRemoved && child.GetComponent<Canvas>() is null)
+            {
+                Walk(child, canvas);
+            }
+        }
+    }
+}
