@@ -14,6 +14,7 @@ public sealed class AutoPilot : IEngineSystem
     private const float Frame = 1 / 60f;
     private const float Horizon = 4f;
     private const float PanelDwell = 0.8f;
+    private const string CollectButton = "Collect Button";
 
     // The middle of the lower screen: only the screen-wide hold area is there while driving.
     private static readonly Vector2 HoldPoint = new(270, 820);
@@ -31,6 +32,14 @@ public sealed class AutoPilot : IEngineSystem
     }
 
     public int Clicks { get; private set; }
+
+    /// <summary>Levels collected on the won panel so far.</summary>
+    public int Collected { get; private set; }
+
+    /// <summary>A level was won and collected, and the next one has been entered.</summary>
+    public bool Done => Collected > 0 && engine.CurrentSceneIndex != collectedIn && !engine.SceneLoadPending;
+
+    private int collectedIn = -1;
 
     public void EndOfFrame()
     {
@@ -51,7 +60,7 @@ public sealed class AutoPilot : IEngineSystem
             Watch();
         }
 
-        if (ClickWhenShown(ui.wonPanel, "Collect Button") || ClickWhenShown(ui.losePanel, "Restart Button") ||
+        if (ClickWhenShown(ui.wonPanel, CollectButton) || ClickWhenShown(ui.losePanel, "Restart Button") ||
             ClickWhenShown(ui.menuPanel, "Start Button"))
         {
             Hold(false);
@@ -92,6 +101,11 @@ public sealed class AutoPilot : IEngineSystem
 
     private bool ClickWhenShown(SceneObject? panel, string button)
     {
+        if (Done)
+        {
+            return panel is not null && panel.ActiveInHierarchy;
+        }
+
         if (panel is null || !panel.ActiveInHierarchy)
         {
             return false;
@@ -108,6 +122,11 @@ public sealed class AutoPilot : IEngineSystem
             if (engine.GetSystem<UiSystem>()?.ClickByName(button) == true)
             {
                 Clicks++;
+                if (button == CollectButton)
+                {
+                    Collected++;
+                    collectedIn = engine.CurrentSceneIndex;
+                }
             }
         }
 

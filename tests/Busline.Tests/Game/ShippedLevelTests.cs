@@ -1,0 +1,20 @@
+using Busline.Game;
+using Busline.Platform;
+
+namespace Busline.Tests.Game;
+
+public class ShippedLevelTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_level_loads_and_idles_without_errors(int level)
+    {
+        using var world = GameWorld.Level(level);
+        world.Frames(120);
+        Assert.True(world.Errors == 0, world.ErrorLines);
+        Assert.NotNull(GameManager.instance);
+        Assert.Equal(level, world.Prefs.GetInt(PrefKeys.LastLevel));
+        Assert.Contains(world.Engine.RenderList.Items, i => i.Kind == RenderKind.Sprite && i.Texture == "sprites/bus.png");
+    }
+}
