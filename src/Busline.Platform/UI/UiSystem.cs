@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Busline.Platform;
 
 /// <summary>
-/// Draws every live canvas and routes input to its controls. Canvases go in order of <see cref="Canvas.sortOrder"/>
-/// (scene order among equals), each subtree in hierarchy order, parents before children; later means on top.
+/// Draws every live canvas and routes input to its controls. Canvases go world-space first (the world is drawn
+/// under the screen), then in order of <see cref="Canvas.sortOrder"/> (scene order among equals), each subtree
+/// in hierarchy order, parents before children; later means on top.
 /// A pointer press goes to the topmost button or raycast-target image under it; only when there is none does the
 /// topmost hold area under it get the press. A click is a press and a release on the same live, interactable
 /// button. Space and GamepadA hold the topmost live hold area. Drawing and hit tests share one layout, so what
@@ -307,12 +308,13 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
-        // A stable insertion sort by order: scene order among equals, no allocation, few canvases.
+        // A stable insertion sort as the render list sorts: world canvases under screen ones, then by order,
+        // then scene order. No allocation, and there are few canvases.
         for (var i = 1; i < canvases.Count; i++)
         {
             var c = canvases[i];
             var j = i - 1;
-            while (j >= 0 && canvases[j].sortOrder > c.sortOrder)
+            while (j >= 0 && DrawsAbove(canvases[j], c))
             {
                 canvases[j + 1] = canvases[j];
                 j--;
@@ -326,6 +328,9 @@ public sealed class UiSystem : IEngineSystem
             Walk(canvases[i].Object, canvases[i]);
         }
     }
+
+    private static bool DrawsAbove(Canvas a, Canvas b) =>
+        a.IsWorldSpace != b.IsWorldSpace ? b.IsWorldSpace : a.sortOrder > b.sortOrder;
 
     private void Walk(SceneObject obj, Canvas canvas)
     {

@@ -123,11 +123,15 @@ public sealed class UiDrawingTests
     public void AWorldSpaceButtonIsHitThroughTheCamera()
     {
         var scene = new UiScene();
-        var canvasObj = scene.Canvas("Sign", mode: CanvasMode.WorldSpace);
+        var canvasObj = scene.Canvas("Sign", sortOrder: 10, mode: CanvasMode.WorldSpace);
         canvasObj.Transform.LocalPosition = new Vector3(1, 1, 0);
         var button = scene.Fill(canvasObj, "Sign button").AddComponent<UiButton>();
         button.onClick = new[] { scene.Hit("sign") };
-        scene.Engine.AddToScene(canvasObj);
+
+        // A screen overlay is drawn over the world whatever the orders, so it is hit first too.
+        var overlay = scene.Canvas("Overlay", sortOrder: -5);
+        var corner = scene.Child(overlay, "Corner", Vector2.Zero, new Vector2(300, 420), pivot: Vector2.Zero).AddComponent<UiButton>();
+        scene.Engine.AddToScene(new[] { canvasObj, overlay });
         scene.Engine.RenderList.CameraPosition = new Vector2(0.5f, 0);
         scene.Step();
 
@@ -136,6 +140,7 @@ public sealed class UiDrawingTests
         AssertVector(new Vector2(270 + 30, 480 - 60), center);
         Assert.Same(button.Object, scene.Ui.HitTest(center + new Vector2(59, 29)));
         Assert.Null(scene.Ui.HitTest(center + new Vector2(61, 0)));
+        Assert.Same(corner.Object, scene.Ui.HitTest(center - new Vector2(10, 10)));
         Assert.True(scene.Ui.ClickByName("Sign button"));
         scene.Step();
         Assert.Equal(new[] { "sign" }, scene.Calls);
