@@ -199,9 +199,10 @@ public sealed class Engine
                 continue;
             }
 
-            foreach (var c in obj.Components)
+            var comps = obj.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (c is T match && !c.IsRemoved)
+                if (comps[i] is T match && !comps[i].IsRemoved)
                 {
                     return match;
                 }
@@ -222,9 +223,10 @@ public sealed class Engine
                 continue;
             }
 
-            foreach (var c in obj.Components)
+            var comps = obj.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (c is T match && !c.IsRemoved)
+                if (comps[i] is T match && !comps[i].IsRemoved)
                 {
                     into.Add(match);
                 }

@@ -69,52 +69,77 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void RemapFields(Component component, CopyMap map)
+    private static void RemapFields(object target, CopyMap map, int depth = 0)
     {
-        foreach (var field in FieldsOf(component.GetType()))
+        foreach (var field in FieldsOf(target.GetType()))
         {
-            var value = field.GetValue(component);
-            switch (value)
+            var value = field.GetValue(target);
+            if (value is not null)
             {
-                case null:
-                    break;
-                case SceneObject or Transform or Component:
-                    field.SetValue(component, map.TryGet(value, out var mapped) ? mapped : value);
-                    break;
-                case Array array:
-                    var arrayCopy = (Array)array.Clone();
-                    for (var i = 0; i < arrayCopy.Length; i++)
-                    {
-                        var item = arrayCopy.GetValue(i);
-                        if (item is not null && map.TryGet(item, out var m))
-                        {
-                            arrayCopy.SetValue(m, i);
-                        }
-                    }
-
-                    field.SetValue(component, arrayCopy);
-                    break;
-                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                    var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in list)
-                    {
-                        listCopy.Add(item is not null && map.TryGet(item, out var li) ? li : item);
-                    }
-
-                    field.SetValue(component, listCopy);
-                    break;
+                field.SetValue(target, CopyValue(value, map, depth));
             }
         }
     }
 
+    /// <summary>The value as the copy should hold it: remapped, or a fresh array, list or data object.</summary>
+    private static object? CopyValue(object? value, CopyMap map, int depth)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject or Transform or Component:
+                return map.TryGet(value, out var mapped) ? mapped : value;
+            case Array array:
+                var arrayCopy = (Array)array.Clone();
+                for (var i = 0; i < arrayCopy.Length; i++)
+                {
+                    arrayCopy.SetValue(CopyValue(arrayCopy.GetValue(i), map, depth), i);
+                }
+
+                return arrayCopy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list)
+                {
+                    listCopy.Add(CopyValue(item, map, depth));
+                }
+
+                return listCopy;
+            default:
+                if (depth < MaxDataDepth && IsAuthoredData(value.GetType()))
+                {
+                    // Authored data (a button's bindings, an animation's events) belongs to its copy too.
+                    var data = CloneMethod.Invoke(value, null)!;
+                    RemapFields(data, map, depth + 1);
+                    return data;
+                }
+
+                return value;
+        }
+    }
+
+    private const int MaxDataDepth = 8;
+
+    private static readonly MethodInfo CloneMethod =
+        typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static readonly ConcurrentDictionary<Type, bool> DataTypes = new();
+
+    /// <summary>Plain classes of ours that content fills field by field (not assets, not engine objects).</summary>
+    private static bool IsAuthoredData(Type type) => DataTypes.GetOrAdd(type, static t =>
+        t.IsClass && !t.IsAbstract && t != typeof(string) && t != typeof(Sprite) && t != typeof(AudioClip) &&
+        !typeof(Delegate).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null &&
+        t.Namespace is { } ns && ns.StartsWith("Busline", StringComparison.Ordinal));
+
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
+        for (var k = t; k is not null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.FieldType.IsValueType || f.FieldType == typeof(string))
+                if ((f.FieldType.IsValueType && Nullable.GetUnderlyingType(f.FieldType) is null) || f.FieldType == typeof(string))
                 {
                     continue;
                 }
