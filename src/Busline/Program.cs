@@ -1,7 +1,75 @@
+using Busline.Cli;
+using Busline.Hosting;
+using Busline.Platform;
+using Busline.Window;
+
 namespace Busline;
 
-// Placeholder entry point until the command line lands.
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args)
+    {
+        var cli = CommandLine.Parse(args);
+        if (cli.Error is not null)
+        {
+            Console.Error.WriteLine(cli.Error);
+            return CliOutcome.UsageExitCode;
+        }
+
+        if (cli.Options is not { } options)
+        {
+            return cli.Parsed.Invoke();
+        }
+
+        // Look before opening anything: a window without a display dies in native code.
+        if (!options.Headless && !options.CheckContent && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return CliOutcome.UsageExitCode;
+        }
+
+        var log = new Log();
+        log.AddSink(Log.StandardError);
+        using var logFile = LogFile.Attach(log, Path.GetDirectoryName(options.PrefsPath)!);
+
+        BuslineHost host;
+        try
+        {
+            host = BuslineHost.Create(options, log);
+        }
+        catch (HostUsageException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return CliOutcome.UsageExitCode;
+        }
+
+        if (options.CheckContent)
+        {
+            return ContentCheck.Run(host, Console.Out);
+        }
+
+        if (!host.FirstSceneLoaded)
+        {
+            log.Error($"the game cannot start: scene {options.Level} did not load");
+            return 1;
+        }
+
+        log.Info($"seed {options.Seed}, scene {options.Level}, {(options.Headless ? "headless" : "window")}");
+        var code = 0;
+        if (options.Headless)
+        {
+            HeadlessRun.Run(host);
+        }
+        else
+        {
+            code = WindowRun.Run(host);
+        }
+
+        if (options.ReportPath is { } reportPath)
+        {
+            host.Report().WriteTo(reportPath);
+        }
+
+        return code;
+    }
 }

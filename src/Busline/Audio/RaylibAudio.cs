@@ -1,0 +1,227 @@
+using Busline.Platform;
+using Raylib_cs;
+
+namespace Busline.Audio;
+
+/// <summary>
+/// Plays what the <see cref="AudioSystem"/> asks for through Raylib. Each clip file is loaded once; every source
+/// gets its own alias of it (so volume and pitch are its own), and one-shots play through a small pool of aliases
+/// per clip. Without a sound device nothing here touches Raylib's audio again: an invalid sound crashes it.
+/// </summary>
+public sealed class RaylibAudio : IDisposable
+{
+    private const int OneShotsPerClip = 8;
+
+    private readonly AudioSystem system;
+    private readonly string contentDir;
+    private readonly Log log;
+    private readonly bool ready;
+    private readonly Dictionary<string, Sound?> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SourceVoice> voices = new();
+    private readonly Dictionary<string, OneShotPool> oneShots = new(StringComparer.Ordinal);
+    private readonly List<int> gone = new();
+    private int frame;
+
+    public RaylibAudio(AudioSystem system, string contentDir, Log log)
+    {
+        this.system = system;
+        this.contentDir = contentDir;
+        this.log = log;
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
+        {
+            system.DeviceProblem = "no sound device could be opened";
+        }
+    }
+
+    /// <summary>Follows this frame's voices and plays its one-shots; call after each engine frame.</summary>
+    public void Sync()
+    {
+        if (!ready)
+        {
+            return;
+        }
+
+        frame++;
+        var list = system.Voices;
+        for (var i = 0; i < list.Count; i++)
+        {
+            SyncVoice(list[i]);
+        }
+
+        // A source that vanished without a last word is let go too.
+        gone.Clear();
+        foreach (var (id, voice) in voices)
+        {
+            if (voice.SeenFrame != frame)
+            {
+                gone.Add(id);
+            }
+        }
+
+        foreach (var id in gone)
+        {
+            Release(id);
+        }
+
+        if (!system.Muted)
+        {
+            var shots = system.PendingOneShots;
+            for (var i = 0; i < shots.Count; i++)
+            {
+                PlayOneShot(shots[i]);
+            }
+        }
+
+        system.AcknowledgeFrame();
+    }
+
+    public void Dispose()
+    {
+        if (!ready)
+        {
+            return;
+        }
+
+        foreach (var id in voices.Keys.ToArray())
+        {
+            Release(id);
+        }
+
+        foreach (var pool in oneShots.Values)
+        {
+            foreach (var alias in pool.Aliases)
+            {
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
+            }
+        }
+
+        oneShots.Clear();
+        foreach (var sound in clips.Values)
+        {
+            if (sound is { } s)
+            {
+                Raylib.UnloadSound(s);
+            }
+        }
+
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private static float Pitch(float pitch) => pitch > 0.01f ? pitch : 0.01f;
+
+    private void SyncVoice(in AudioVoice v)
+    {
+        if (v.Removed)
+        {
+            Release(v.SourceId);
+            return;
+        }
+
+        if (!voices.TryGetValue(v.SourceId, out var voice))
+        {
+            voice = new SourceVoice();
+            voices[v.SourceId] = voice;
+        }
+
+        voice.SeenFrame = frame;
+        if (voice.ClipPath != v.ClipPath)
+        {
+            voice.Unload();
+            voice.ClipPath = v.ClipPath;
+            voice.PlayCount = -1;
+            if (v.ClipPath is not null && Clip(v.ClipPath) is { } clip)
+            {
+                voice.Alias = Raylib.LoadSoundAlias(clip);
+            }
+        }
+
+        if (voice.Alias is not { } alias)
+        {
+            return;
+        }
+
+        if (!v.Playing || system.Muted)
+        {
+            if (Raylib.IsSoundPlaying(alias))
+            {
+                Raylib.StopSound(alias);
+            }
+
+            voice.PlayCount = v.PlayCount;
+            return;
+        }
+
+        Raylib.SetSoundVolume(alias, v.Volume);
+        Raylib.SetSoundPitch(alias, Pitch(v.Pitch));
+        if (voice.PlayCount != v.PlayCount)
+        {
+            // Played again from the start.
+            Raylib.StopSound(alias);
+            Raylib.PlaySound(alias);
+        }
+        else if (v.Loop && !Raylib.IsSoundPlaying(alias))
+        {
+            Raylib.PlaySound(alias);
+        }
+
+        voice.PlayCount = v.PlayCount;
+    }
+
+    private void PlayOneShot(in OneShot shot)
+    {
+        if (Clip(shot.ClipPath) is not { } clip)
+        {
+            return;
+        }
+
+        if (!oneShots.TryGetValue(shot.ClipPath, out var pool))
+        {
+            pool = new OneShotPool();
+            oneShots[shot.ClipPath] = pool;
+        }
+
+        var alias = pool.Take(clip, OneShotsPerClip);
+        Raylib.SetSoundVolume(alias, shot.Volume);
+        Raylib.SetSoundPitch(alias, Pitch(shot.Pitch));
+        Raylib.PlaySound(alias);
+    }
+
+    private void Release(int sourceId)
+    {
+        if (voices.Remove(sourceId, out var voice))
+        {
+            voice.Unload();
+        }
+    }
+
+    private Sound? Clip(string path)
+    {
+        if (clips.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+
+        Sound? loaded = null;
+        var file = Path.Combine(contentDir, path);
+        if (File.Exists(file))
+        {
+            var sound = Raylib.LoadSound(file);
+            if (Raylib.IsSoundValid(sound))
+            {
+                loaded = sound;
+            }
+        }
+
+        if (loaded is null)
+        {
+            log.Error($"sound {path} could not be loaded from {file}; it stays silent");
+        }
+
+        clips[path] = loaded;
+        return loaded;
+    }
+}

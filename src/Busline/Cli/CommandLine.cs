@@ -1,0 +1,188 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Busline.Hosting;
+using Busline.Platform;
+
+namespace Busline.Cli;
+
+/// <summary>
+/// The game's options. Parsing also checks what can be checked before the content is open (numbers, folders);
+/// the level against the build list is checked by the host once the build list is read.
+/// </summary>
+public static class CommandLine
+{
+    public static CliOutcome Parse(IReadOnlyList<string> args) => Parse(args, HostOptions.DefaultContentDir);
+
+    /// <summary>Parses with another default content folder (tests have no content next to them).</summary>
+    public static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir)
+    {
+        var level = IntOption("--level", "Start at this build index (0 is the boot scene)", 0);
+        var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames, as fast as possible" };
+        var frames = IntOption("--frames", $"Stop after N frames (headless default {HostOptions.DefaultHeadlessFrames}; a window runs until closed)", 0);
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in driver play" };
+        var screenshot = PathOption("--screenshot", "Write a PNG of the last frame to FILE (needs a window)");
+        var prefs = PathOption("--prefs", $"Keep progress in FILE instead of {PreferenceStore.DefaultPath()}");
+        var seed = IntOption("--seed", "Seed all game randomness (default: from the clock)", int.MinValue);
+        var report = PathOption("--report", "Write a JSON summary of the run to FILE");
+        var checkContent = new Option<bool>("--check-content") { Description = "Check every scene and template, print the problems and exit" };
+        var content = new Option<string?>("--content") { Description = "Read content from DIR", HelpName = "DIR" };
+
+        var root = new RootCommand("Busline: drive the bus, pick up the passengers, dodge the traffic.");
+        foreach (Option o in new Option[] { level, headless, frames, autoplay, screenshot, prefs, seed, report, checkContent, content })
+        {
+            root.Options.Add(o);
+        }
+
+        root.SetAction(static _ => 0);
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            return new CliOutcome(null, Describe(parsed.Errors[0]), parsed);
+        }
+
+        if (parsed.Action != root.Action)
+        {
+            // --help or --version: the parse result prints them itself.
+            return new CliOutcome(null, null, parsed);
+        }
+
+        var options = new HostOptions
+        {
+            Level = parsed.GetValue(level) ?? 0,
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            Autoplay = parsed.GetValue(autoplay),
+            ScreenshotPath = FullPath(parsed.GetValue(screenshot)),
+            PrefsPath = FullPath(parsed.GetValue(prefs)) ?? PreferenceStore.DefaultPath(),
+            Seed = parsed.GetValue(seed) ?? ClockSeed(),
+            ReportPath = FullPath(parsed.GetValue(report)),
+            CheckContent = parsed.GetValue(checkContent),
+            ContentDir = FullPath(parsed.GetValue(content)) ?? defaultContentDir,
+        };
+
+        var error = Check(options, given: parsed.GetResult(content) is not null);
+        return error is null ? new CliOutcome(options, null, parsed) : new CliOutcome(null, error, parsed);
+    }
+
+    /// <summary>The usage error for a start level outside the build list, or null.</summary>
+    public static string? CheckLevel(int level, int sceneCount) =>
+        level < sceneCount
+            ? null
+            : sceneCount == 0
+                ? $"--level {level}: the build list has no scenes"
+                : $"--level {level}: the build list has scenes 0 to {sceneCount - 1}";
+
+    private static string? Check(HostOptions o, bool given)
+    {
+        if (!Directory.Exists(o.ContentDir))
+        {
+            return given
+                ? $"--content: there is no folder {o.ContentDir}"
+                : $"--content: no content folder next to the game ({o.ContentDir}); pass --content DIR";
+        }
+
+        if (o.ScreenshotPath is not null)
+        {
+            if (o.Headless && !o.CheckContent)
+            {
+                return "--screenshot needs a window (run under xvfb-run without --headless)";
+            }
+
+            if (!o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                return $"--screenshot: {o.ScreenshotPath} must end in .png";
+            }
+        }
+
+        return WritableFile("--screenshot", o.ScreenshotPath)
+            ?? WritableFile("--report", o.ReportPath)
+            ?? NotAFolder("--prefs", o.PrefsPath);
+    }
+
+    private static string? WritableFile(string option, string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        if (NotAFolder(option, path) is { } problem)
+        {
+            return problem;
+        }
+
+        var folder = Path.GetDirectoryName(path)!;
+        if (!Directory.Exists(folder))
+        {
+            return $"{option}: the folder {folder} does not exist";
+        }
+
+        // Permissions alone do not tell (read-only mounts, ACLs): try to make a file there.
+        try
+        {
+            using var probe = new FileStream(
+                Path.Combine(folder, $".busline-write-check-{Environment.ProcessId}"),
+                FileMode.CreateNew,
+                FileAccess.Write,
+                FileShare.None,
+                1,
+                FileOptions.DeleteOnClose);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"{option}: cannot write into {folder}: {ex.Message}";
+        }
+
+        return null;
+    }
+
+    private static string? NotAFolder(string option, string path) =>
+        Directory.Exists(path) ? $"{option}: {path} is a folder; give a file name" : null;
+
+    private static Option<int?> IntOption(string name, string description, int min) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : string.Empty;
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                result.AddError($"{name}: '{text}' is not a whole number");
+                return null;
+            }
+
+            if (value < min)
+            {
+                result.AddError($"{name}: {value} is too small (the least is {min})");
+                return null;
+            }
+
+            return value;
+        },
+    };
+
+    private static Option<string?> PathOption(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "FILE",
+    };
+
+    private static string? FullPath(string? path) => string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+
+    private static string Describe(ParseError error)
+    {
+        var message = error.Message.Trim();
+
+        // The library's own messages mostly name the option already; say it first when they do not.
+        if (error.SymbolResult is OptionResult { Option: { } option } && !message.Contains(option.Name, StringComparison.Ordinal))
+        {
+            return $"{option.Name}: {message}";
+        }
+
+        return message;
+    }
+
+    private static int ClockSeed() => (int)(DateTime.UtcNow.Ticks % int.MaxValue);
+}

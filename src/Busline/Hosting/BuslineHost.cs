@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Busline.Cli;
+using Busline.Game;
+using Busline.Platform;
+
+namespace Busline.Hosting;
+
+/// <summary>
+/// The game put together: engine, systems, services, content and the first scene. The executable (window or
+/// headless) and the tests build it the same way and drive it with <see cref="StepFrame"/>.
+/// </summary>
+public sealed class BuslineHost
+{
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+    private readonly Func<bool>? autoplayDone;
+
+    private BuslineHost(HostOptions options, Engine engine, PreferenceStore prefs, ContentLibrary content, AudioSystem audio, RunRecorder recorder)
+    {
+        Options = options;
+        Engine = engine;
+        Prefs = prefs;
+        Content = content;
+        Audio = audio;
+        Recorder = recorder;
+        if (options.Autoplay && !options.CheckContent)
+        {
+            autoplayDone = GameHooks.StartAutoplay(engine);
+        }
+    }
+
+    public HostOptions Options { get; }
+
+    public Engine Engine { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public ContentLibrary Content { get; }
+
+    public AudioSystem Audio { get; }
+
+    public RunRecorder Recorder { get; }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>False when the first scene could not be built (the reasons are in the log).</summary>
+    public bool FirstSceneLoaded { get; private set; }
+
+    /// <summary>The autoplay driver has played all it means to.</summary>
+    public bool AutoplayDone => autoplayDone?.Invoke() ?? false;
+
+    /// <summary>The frame limit is reached or the autoplay is done.</summary>
+    public bool Finished => (Options.FrameLimit is int limit && Stats.Frames >= limit) || AutoplayDone;
+
+    /// <summary>Builds everything and loads the first scene (not for --check-content). A level outside the
+    /// build list throws <see cref="HostUsageException"/>; a scene that fails to build is logged as errors.</summary>
+    public static BuslineHost Create(HostOptions options, Log log)
+    {
+        var engine = new Engine(log, options.Seed);
+
+        // Frame order: pointer events reach the UI first, physics steps, then sound and camera follow the frame.
+        engine.AddSystem(new UiSystem(engine));
+        engine.AddSystem(new PhysicsWorld(engine));
+        var audio = new AudioSystem(engine);
+        engine.AddSystem(audio);
+        engine.AddSystem(new CameraSystem(engine));
+        var prefs = PreferenceStore.Open(options.PrefsPath, log);
+        engine.Services.Set(prefs);
+        var recorder = new RunRecorder();
+        engine.Services.Set(recorder);
+        GameHooks.ConnectRecorder(engine, recorder);
+        GameHooks.AddGameServices(engine);
+
+        var content = ContentLibrary.Open(options.ContentDir, log, typeof(GameAssembly).Assembly);
+        content.SceneWarnings.Add(LevelChecks.Check);
+        engine.Scenes = content;
+        var host = new BuslineHost(options, engine, prefs, content, audio, recorder);
+        if (!options.CheckContent)
+        {
+            if (CommandLine.CheckLevel(options.Level, content.SceneCount) is { } problem)
+            {
+                throw new HostUsageException(problem);
+            }
+
+            host.FirstSceneLoaded = engine.LoadSceneNow(options.Level);
+        }
+
+        return host;
+    }
+
+    /// <summary>Runs one engine frame of <paramref name="seconds"/> and counts it.</summary>
+    public void StepFrame(float seconds)
+    {
+        Engine.Step(seconds);
+        Stats.FrameDone();
+    }
+
+    /// <summary>The run summary as of now.</summary>
+    public RunReport Report() => new()
+    {
+        Frames = Stats.Frames,
+        WallSeconds = wall.Elapsed.TotalSeconds,
+        LevelsWon = Recorder.LevelsWon.ToArray(),
+        LevelsLost = Recorder.LevelsLost.ToArray(),
+        Money = Prefs.GetInt("Money"),
+        Errors = Engine.Log.ErrorCount,
+        AllocatedBytesPerFrame = Stats.AllocatedBytesPerFrame,
+        Seed = Options.Seed,
+        Scene = Engine.CurrentSceneIndex,
+    };
+}

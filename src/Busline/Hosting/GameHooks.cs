@@ -1,0 +1,36 @@
+using Busline.Game;
+using Busline.Platform;
+
+namespace Busline.Hosting;
+
+/// <summary>
+/// Where the host meets the game's own pieces: the game's services, the won and lost events, the autoplay
+/// driver. The game cannot see the host's types, so the host subscribes to the game, not the other way round.
+/// </summary>
+internal static class GameHooks
+{
+    /// <summary>The services the game's components reach: ads stand-in, store links, the URL opener.</summary>
+    public static void AddGameServices(Engine engine)
+    {
+        engine.Services.Set<IAdMediation>(new LoggingAdMediation(engine.Log));
+        var links = StoreLinks.Of(engine);
+        engine.Services.Set(links);
+        engine.Services.Set<IUrlOpener>(new XdgUrlOpener([links.GamePage, links.DeveloperPage], engine.Log));
+    }
+
+    /// <summary>Hooks the game's level won/lost events up to the recorder, with the build index on show.</summary>
+    public static void ConnectRecorder(Engine engine, RunRecorder recorder)
+    {
+        GameStatics.Reset();
+        GameManager.PlayerWonEvent += () => recorder.RecordWon(engine.CurrentSceneIndex);
+        GameManager.PlayerLostEvent += () => recorder.RecordLost(engine.CurrentSceneIndex);
+    }
+
+    /// <summary>Starts the autoplay driver; the returned check says when it has played everything.</summary>
+    public static Func<bool> StartAutoplay(Engine engine)
+    {
+        var pilot = new AutoPilot(engine);
+        engine.AddSystem(pilot);
+        return () => pilot.Done;
+    }
+}

@@ -1,0 +1,43 @@
+using Busline.Platform;
+
+namespace Busline.Hosting;
+
+/// <summary>Everything the command line decides about one run of the game.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Frames a headless run makes when no --frames is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>An autoplay run stops by itself once it has won a level; this caps one that never does (10 game minutes).</summary>
+    public const int AutoplayFrameCap = 36_000;
+
+    /// <summary>Build index of the first scene.</summary>
+    public int Level { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes (or the headless default).</summary>
+    public int? Frames { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Full path of the PNG written after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string PrefsPath { get; init; } = PreferenceStore.DefaultPath();
+
+    public int Seed { get; init; }
+
+    /// <summary>Full path of the JSON run summary.</summary>
+    public string? ReportPath { get; init; }
+
+    public bool CheckContent { get; init; }
+
+    public string ContentDir { get; init; } = DefaultContentDir;
+
+    /// <summary>The content folder the build copies next to the executable.</summary>
+    public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The frame limit actually in force: headless runs always stop.</summary>
+    public int? FrameLimit => Frames ?? (Headless ? (Autoplay ? AutoplayFrameCap : DefaultHeadlessFrames) : null);
+}

@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Busline.Hosting;
+
+/// <summary>The JSON summary of a run that --report writes.</summary>
+public sealed record RunReport
+{
+    public int Frames { get; init; }
+
+    public double WallSeconds { get; init; }
+
+    public IReadOnlyList<int> LevelsWon { get; init; } = [];
+
+    public IReadOnlyList<int> LevelsLost { get; init; } = [];
+
+    public int Money { get; init; }
+
+    public int Errors { get; init; }
+
+    public double AllocatedBytesPerFrame { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>Build index on show when the run ended (-1 if none was loaded).</summary>
+    public int Scene { get; init; }
+
+    /// <summary>Writes the report to a temporary file beside <paramref name="path"/>, then renames it over,
+    /// so a reader never sees half a report.</summary>
+    public void WriteTo(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var temporary = $"{full}.tmp-{Environment.ProcessId}";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    Write(writer);
+                }
+
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+
+    private void Write(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("frames", Frames);
+        w.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+        WriteList(w, "levelsWon", LevelsWon);
+        WriteList(w, "levelsLost", LevelsLost);
+        w.WriteNumber("money", Money);
+        w.WriteNumber("errors", Errors);
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+        w.WriteNumber("seed", Seed);
+        w.WriteNumber("scene", Scene);
+        w.WriteEndObject();
+    }
+
+    private static void WriteList(Utf8JsonWriter w, string name, IReadOnlyList<int> values)
+    {
+        w.WriteStartArray(name);
+        foreach (var v in values)
+        {
+            w.WriteNumberValue(v);
+        }
+
+        w.WriteEndArray();
+    }
+}

@@ -1,0 +1,130 @@
+using Busline.Audio;
+using Busline.Hosting;
+using Busline.Input;
+using Busline.Platform;
+using Busline.Rendering;
+using Raylib_cs;
+
+namespace Busline.Window;
+
+/// <summary>
+/// The game in a Raylib window: portrait, resizable, letterboxed, locked to 60 fps. F11 toggles full screen,
+/// Esc quits. Call only when a display is there (see <see cref="DisplayCheck"/>).
+/// </summary>
+public static class WindowRun
+{
+    /// <summary>A frame never counts for more than this, so a stall (dragging the window) cannot fling the game on.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public static int Run(BuslineHost host)
+    {
+        var engine = host.Engine;
+        var list = engine.RenderList;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(list.ScreenWidth, list.ScreenHeight, "Busline");
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Error("the window could not be opened");
+            return 1;
+        }
+
+        try
+        {
+            FitToMonitor(list);
+            Raylib.SetWindowMinSize(list.ScreenWidth / 4, list.ScreenHeight / 4);
+            Raylib.SetExitKey(KeyboardKey.Escape);
+            Raylib.SetTargetFPS(60);
+            return Loop(host);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(BuslineHost host)
+    {
+        var engine = host.Engine;
+        var options = host.Options;
+        var input = new RaylibInput();
+        using var renderer = new RaylibRenderer(options.ContentDir, engine.Log);
+        using var audio = new RaylibAudio(host.Audio, options.ContentDir, engine.Log);
+        var code = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            var list = engine.RenderList;
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.ScreenWidth, list.ScreenHeight);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                // Borderless at the monitor's size: a mode switch would keep our small portrait resolution.
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            input.Poll(engine.Input, box);
+            host.StepFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            audio.Sync();
+
+            renderer.Supersample = (int)MathF.Ceiling(box.Scale - 0.01f);
+            renderer.Render(list);
+            var last = host.Finished;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            renderer.Present(box);
+            if (last && options.ScreenshotPath is { } shot)
+            {
+                // Read back before the buffers swap, while this frame is still in the back buffer;
+                // Raylib batches draw calls, so send them to the GPU first.
+                Rlgl.DrawRenderBatchActive();
+                if (!SaveScreenshot(shot))
+                {
+                    engine.Log.Error($"--screenshot: could not write {shot}");
+                    code = 1;
+                }
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return code;
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Shrinks the first window (keeping 9:16) when the monitor is shorter than the virtual screen.</summary>
+    private static void FitToMonitor(RenderList list)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var height = Raylib.GetMonitorHeight(monitor);
+        var width = Raylib.GetMonitorWidth(monitor);
+        if (height <= 0 || width <= 0)
+        {
+            return;
+        }
+
+        // Room for a title bar and a panel.
+        var fit = Letterbox.Fit(width, height - 64, list.ScreenWidth, list.ScreenHeight);
+        if (fit.Scale < 1f)
+        {
+            var w = (int)(list.ScreenWidth * fit.Scale);
+            var h = (int)(list.ScreenHeight * fit.Scale);
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition((width - w) / 2, (height - h) / 2);
+        }
+    }
+}

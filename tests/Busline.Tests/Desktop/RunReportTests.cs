@@ -1,0 +1,101 @@
+using System.Text.Json;
+using Busline.Hosting;
+using Busline.Tests.Prefs;
+
+namespace Busline.Tests.Desktop;
+
+public sealed class RunReportTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void TheReportIsOneJsonObjectWithEveryField()
+    {
+        var path = temp.File("report.json");
+        var report = new RunReport
+        {
+            Frames = 600,
+            WallSeconds = 1.23456,
+            LevelsWon = [1, 2, 2],
+            LevelsLost = [3],
+            Money = 250,
+            Errors = 4,
+            AllocatedBytesPerFrame = 12.5,
+            Seed = -42,
+            Scene = 3,
+        };
+
+        report.WriteTo(path);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var root = doc.RootElement;
+        Assert.Equal(600, root.GetProperty("frames").GetInt32());
+        Assert.Equal(1.235, root.GetProperty("wallSeconds").GetDouble(), 3);
+        Assert.Equal([1, 2, 2], Ints(root.GetProperty("levelsWon")));
+        Assert.Equal([3], Ints(root.GetProperty("levelsLost")));
+        Assert.Equal(250, root.GetProperty("money").GetInt32());
+        Assert.Equal(4, root.GetProperty("errors").GetInt32());
+        Assert.Equal(12.5, root.GetProperty("allocatedBytesPerFrame").GetDouble());
+        Assert.Equal(-42, root.GetProperty("seed").GetInt32());
+        Assert.Equal(3, root.GetProperty("scene").GetInt32());
+    }
+
+    [Fact]
+    public void ANewReportReplacesTheOldOneWholeAndLeavesNoTemporaryFile()
+    {
+        var path = temp.File("report.json");
+        File.WriteAllText(path, new string('x', 10_000));
+
+        new RunReport { Frames = 1 }.WriteTo(path);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        Assert.Equal(1, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(["report.json"], Directory.GetFiles(temp.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesNothingBehind()
+    {
+        var path = temp.File("missing/report.json");
+
+        Assert.ThrowsAny<IOException>(() => new RunReport().WriteTo(path));
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(FrameStats.WarmUpFrames, 0)]
+    [InlineData(FrameStats.WarmUpFrames + 4, 100)]
+    public void AllocationsAreAveragedOverFramesAfterTheWarmUp(int frames, double expected)
+    {
+        var stats = new FrameStats();
+        long allocated = 0;
+        for (var i = 1; i <= frames; i++)
+        {
+            // Warm-up frames allocate a lot; later ones 100 bytes each.
+            allocated += i <= FrameStats.WarmUpFrames ? 1_000_000 : 100;
+            stats.FrameDone(allocated);
+        }
+
+        Assert.Equal(frames, stats.Frames);
+        Assert.Equal(expected, stats.AllocatedBytesPerFrame);
+    }
+
+    [Fact]
+    public void TheRecorderKeepsLevelsInTheOrderTheyHappened()
+    {
+        var recorder = new RunRecorder();
+
+        recorder.RecordWon(1);
+        recorder.RecordLost(2);
+        recorder.RecordWon(2);
+        recorder.RecordLost(2);
+
+        Assert.Equal([1, 2], recorder.LevelsWon);
+        Assert.Equal([2, 2], recorder.LevelsLost);
+    }
+
+    private static int[] Ints(JsonElement array) => array.EnumerateArray().Select(e => e.GetInt32()).ToArray();
+}
