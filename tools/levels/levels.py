@@ -85,15 +85,22 @@ def scatter(length, keep_clear, seed):
 
 
 def camera(start):
-    return obj("Camera", [comp("Camera2D", halfHeight=8, background=GRASS), comp("CameraFollow", target="#Bus", smoothness=0.1)],
-               position=[start[0], start[1], -10])
+    return obj("Camera", [comp("Camera2D", halfHeight=8, background=GRASS),
+                          comp("CameraFollow", target="#Bus/Camera Target", smoothness=0.1)],
+               position=[start[0], start[1] + 3.2, -10])
+
+
+def lead_in(start):
+    # Road behind the start, so the bus does not stand at the edge of the world.
+    return obj("Lead In", [comp("SplinePath", points=[[start[0], start[1] - 14, 0], [start[0], start[1], 0]]),
+                           comp("RoadRenderer", width=1.8, layer=-10)])
 
 
 def level(index, next_index, anchors, stations, crossings, pins, phrases, seed, ponds=()):
     length_guess = sum(((anchors[i + 1][0] - anchors[i][0]) ** 2 + (anchors[i + 1][1] - anchors[i][1]) ** 2) ** 0.5
                        for i in range(len(anchors) - 1))
     keep_clear = [(s[1], 3.5) for s in stations] + [(c, 3.0) for c in crossings] + [(length_guess - 6, 2.5)]
-    objects = [game(index, next_index, phrases), main_road(anchors)]
+    objects = [game(index, next_index, phrases), main_road(anchors), lead_in(anchors[0])]
     objects += scatter(length_guess, keep_clear, seed)
     for i, (d, lateral) in enumerate(ponds):
         objects.append(scenery("Pond %d" % i, "sprites/pond.png", d, lateral, layer=-3))

@@ -22,6 +22,8 @@ def bus():
         comp("SkidMarks", left="#./Skid Left", right="#./Skid Right"),
     ], [
         obj("Brake Lights", [comp("SpriteRenderer", sprite="sprites/bus_brake.png", layer=6)], active=False),
+        # The camera follows a point ahead of the bus, so the player sees the road coming.
+        obj("Camera Target", position=[0, 3.2]),
         obj("Skid Left", [comp("LineRenderer", width=0.14, color="#2B2F3A59", layer=-4)], position=[-0.34, -0.75]),
         obj("Skid Right", [comp("LineRenderer", width=0.14, color="#2B2F3A59", layer=-4)], position=[0.34, -0.75]),
     ], tag="Player")

@@ -46,7 +46,6 @@ def city():
         text("Title", "BUSLINE", 84, WHITE, layout=rect((0.5, 0), size=(520, 110), offset=(0, 190))),
         text("Tagline", "Pick them up. Drop them off. Mind the traffic!", 24, "#FFFFFFE6",
              layout=rect((0.5, 0), size=(480, 70), offset=(0, 265)), wrap=True),
-        image("Bus Badge", rect((0.5, 0), size=(100, 167), offset=(0, 400)), sprite="sprites/bus.png"),
     ])
 
 

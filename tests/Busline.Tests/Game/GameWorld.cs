@@ -76,7 +76,9 @@ public sealed class GameWorld : IDisposable
     public static GameWorld Level(int index, Action<PreferenceStore>? prefs = null, int seed = 1)
     {
         var world = new GameWorld(null, prefs, seed);
-        world.Engine.Scenes = ContentLibrary.Open(ContentDir, world.Log, typeof(GameAssembly).Assembly);
+        var library = ContentLibrary.Open(ContentDir, world.Log, typeof(GameAssembly).Assembly);
+        library.SceneWarnings.Add(LevelChecks.Check);
+        world.Engine.Scenes = library;
         Assert.True(world.Engine.LoadSceneNow(index), string.Join("\n", world.Lines));
         return world;
     }
