@@ -3,8 +3,15 @@ using System.Numerics;
 namespace Busline.Platform;
 
 /// <summary>Draws a sprite centred on its object, turned and scaled with it.</summary>
-public sealed class SpriteRenderer : Component, IDrawable
+public sealed class SpriteRenderer : Component, IDrawable, ITintable
 {
+    /// <summary>The colour animations key.</summary>
+    public Rgba Tint
+    {
+        get => color;
+        set => color = value;
+    }
+
     public Sprite? sprite;
 
     /// <summary>Tint multiplied with the picture; white leaves it as drawn.</summary>

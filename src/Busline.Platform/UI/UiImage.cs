@@ -3,8 +3,15 @@ using System.Numerics;
 namespace Busline.Platform;
 
 /// <summary>A picture stretched over its box, or a plain rounded box in <see cref="color"/> when it has no sprite.</summary>
-public sealed class UiImage : UiElement
+public sealed class UiImage : UiElement, ITintable
 {
+    /// <summary>The colour animations key.</summary>
+    public Rgba Tint
+    {
+        get => color;
+        set => color = value;
+    }
+
     public Sprite? sprite;
 
     /// <summary>The box's colour, or the sprite's tint.</summary>

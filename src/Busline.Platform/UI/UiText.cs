@@ -3,8 +3,15 @@ using System.Numerics;
 namespace Busline.Platform;
 
 /// <summary>A text label drawn in its box; game code writes <see cref="text"/> directly.</summary>
-public sealed class UiText : UiElement
+public sealed class UiText : UiElement, ITintable
 {
+    /// <summary>The colour animations key.</summary>
+    public Rgba Tint
+    {
+        get => color;
+        set => color = value;
+    }
+
     public string text = string.Empty;
 
     /// <summary>Pixels at 540×960; scaled with the label's layout scale.</summary>
