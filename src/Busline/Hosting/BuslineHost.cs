@@ -48,8 +48,8 @@ public sealed class BuslineHost
     /// <summary>The autoplay driver has played all it means to.</summary>
     public bool AutoplayDone => autoplayDone?.Invoke() ?? false;
 
-    /// <summary>The frame limit is reached or the autoplay is done.</summary>
-    public bool Finished => (Options.FrameLimit is int limit && Stats.Frames >= limit) || AutoplayDone;
+    /// <summary>With --frames the run lasts that long (the autoplay plays on); without, an autoplay run ends once it has won a level.</summary>
+    public bool Finished => (Options.FrameLimit is int limit && Stats.Frames >= limit) || (Options.Frames is null && AutoplayDone);
 
     /// <summary>Builds everything and loads the first scene (not for --check-content). A level outside the
     /// build list throws <see cref="HostUsageException"/>; a scene that fails to build is logged as errors.</summary>

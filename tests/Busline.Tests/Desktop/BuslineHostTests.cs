@@ -34,13 +34,16 @@ public sealed class BuslineHostTests : IDisposable
     [Fact]
     public void TheAutoplayWinsLevelOneAndTheReportSaysSo()
     {
-        var host = BuslineHost.Create(Options(level: 1) with { Autoplay = true, Frames = 20_000 }, log.Log);
+        // No frame limit: the run ends when the driver is done (bounded here in case it never is).
+        var host = BuslineHost.Create(Options(level: 1) with { Autoplay = true, Headless = false }, log.Log);
+        for (var i = 0; i < 20_000 && !host.Finished; i++)
+        {
+            host.StepFrame(HeadlessRun.FrameSeconds);
+        }
 
-        HeadlessRun.Run(host);
         var report = host.Report();
 
         Assert.True(host.AutoplayDone);
-        Assert.True(report.Frames < 20_000);
         Assert.Equal([1], report.LevelsWon);
 
         // Crashes on the way are fine; they can only have happened on level 1.
