@@ -24,7 +24,9 @@ public sealed class PathFollower : Component
     {
         if (pathCreator is null)
         {
-            pathCreator = Engine.FindWithTag(MainRoadTag)!.GetComponent<SplinePath>()!;
+            // A missing road is a missing reference like any other: it ends this callback with an error.
+            pathCreator = Engine.FindWithTag(MainRoadTag)!.GetComponent<SplinePath>()
+                ?? throw new InvalidOperationException($"the object tagged \"{MainRoadTag}\" has no road");
         }
     }
 
