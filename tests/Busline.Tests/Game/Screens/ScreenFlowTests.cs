@@ -1,0 +1,201 @@
+using Busline.Game;
+using Busline.Platform;
+
+namespace Busline.Tests.Game.Screens;
+
+public class ScreenFlowTests
+{
+    [Fact]
+    public void Each_end_of_run_opens_its_own_panel_one_second_later_and_both_can_show()
+    {
+        using var world = GameWorld.Level(1);
+        world.Frames(2);
+        var won = world.At("UI/Won");
+        var lose = world.At("UI/Lose");
+
+        GameManager.instance!.PlayerWon();
+        world.Frames(59);
+        Assert.False(won.ActiveSelf, "the won panel waits a full second");
+        world.Frames(1);
+        Assert.True(won.ActiveSelf);
+
+        GameManager.instance.PlayerLost();
+        world.Frames(59);
+        Assert.False(lose.ActiveSelf, "the lose panel waits a full second");
+        world.Frames(1);
+        Assert.True(lose.ActiveSelf);
+        Assert.True(won.ActiveSelf, "nothing closes the other panel");
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Fact]
+    public void A_loss_after_a_continue_opens_the_lose_panel_again_and_the_run_keeps_its_money()
+    {
+        using var world = GameWorld.Level(1);
+        world.Frames(2);
+        var lose = world.At("UI/Lose");
+        var game = GameManager.instance!;
+        game.AddMoney(6);
+
+        game.PlayerLost();
+        world.Seconds(1);
+        Assert.True(lose.ActiveSelf);
+        game.ContinueDueAds();
+        world.Frames(1);
+        Assert.False(lose.ActiveSelf, "the continue closes the lose panel");
+
+        world.Seconds(2);
+        game.PlayerLost();
+        world.Frames(59);
+        Assert.False(lose.ActiveSelf);
+        world.Frames(1);
+        Assert.True(lose.ActiveSelf, "the second loss opens it again a second later");
+
+        game.ContinueDueAds();
+        game.AddMoney(5);
+        game.PlayerWon();
+        world.Seconds(1);
+        Assert.Equal("$11", world.At<UiText>("UI/Won/Panel/Money Earned").text);
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData(3, 0, "LEVEL 3 COMPLETED!", "$0")]
+    [InlineData(2, 17, "LEVEL 2 COMPLETED!", "$17")]
+    [InlineData(12, 12345, "LEVEL 12 COMPLETED!", "$12345")]
+    public void The_won_panel_writes_the_level_and_the_run_money_in_plain_decimals(int level, int money, string title, string earned)
+    {
+        using var world = GameWorld.Level(1);
+        world.Frames(2);
+        var titleText = world.At<UiText>("UI/Won/Panel/Level Complete");
+        var earnedText = world.At<UiText>("UI/Won/Panel/Money Earned");
+        titleText.text = "stale";
+        earnedText.text = "stale";
+        GameManager.instance!.currentLevel = level;
+        GameManager.instance.AddMoney(money);
+        world.Prefs.SetInt(PrefKeys.Money, 999);
+
+        GameManager.instance.PlayerWon();
+        world.Seconds(1);
+        world.Frames(1);
+
+        Assert.Equal(title, titleText.text);
+        Assert.Equal(earned, earnedText.text);
+        var drawn = world.Engine.RenderList.Texts().ToList();
+        Assert.Contains(title, drawn);
+        Assert.Contains(earned, drawn);
+    }
+
+    [Theory]
+    [InlineData(1, "1", "2")]
+    [InlineData(2, "2", "1")]
+    public void The_menu_shows_this_level_and_the_next(int level, string current, string next)
+    {
+        using var world = GameWorld.Level(level);
+        world.Frames(1);
+
+        Assert.Equal(current, world.At<UiText>("UI/Menu/Current/Number").text);
+        Assert.Equal(next, world.At<UiText>("UI/Menu/Next/Number").text);
+        Assert.True(world.At("UI/Menu").ActiveInHierarchy);
+        Assert.True(world.At("UI/City").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_second_opening_line_replaces_the_first_and_hides_when_the_first_would()
+    {
+        using var world = GameWorld.Level(1);
+        world.Frames(2);
+        var canvas = world.At("UI/Opening Line");
+        var label = world.At<UiText>("UI/Opening Line/Text");
+
+        UIManager.instance!.StartReplicaActivate("first");
+        world.Frames(1);
+        Assert.True(canvas.ActiveSelf);
+        Assert.Contains("first", world.Engine.RenderList.Texts());
+        world.Frames(59);
+
+        UIManager.instance.StartReplicaActivate("second");
+        Assert.Equal("second", label.text);
+        world.Frames(59);
+        Assert.True(canvas.ActiveSelf);
+        world.Frames(1);
+        Assert.False(canvas.ActiveSelf, "hidden 2 s after the first line");
+        Assert.Equal("second", label.text);
+
+        world.Seconds(1.5f);
+        Assert.False(canvas.ActiveSelf, "the second line's own hide finds it hidden");
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Fact]
+    public void The_start_button_hides_the_menu_and_the_city_only()
+    {
+        using var world = GameWorld.Level(1);
+        world.Frames(2);
+
+        world.Click("Start Button");
+
+        Assert.False(world.At("UI/Menu").ActiveSelf);
+        Assert.False(world.At("UI/City").ActiveSelf);
+        Assert.True(world.At("UI/HUD").ActiveSelf);
+        Assert.False(world.At("UI/Won").ActiveSelf);
+        Assert.False(world.At("UI/Lose").ActiveSelf);
+        Assert.NotEqual(PlayerController.State.stop, world.Get<PlayerController>().state);
+    }
+
+    [Fact]
+    public void The_collect_button_banks_the_run_money_and_loads_the_next_level()
+    {
+        using var world = GameWorld.Level(1, prefs => prefs.SetInt(PrefKeys.Money, 30));
+        world.Frames(2);
+        GameManager.instance!.AddMoney(11);
+        GameManager.instance.PlayerWon();
+        world.Seconds(1);
+
+        world.Click("Collect Button");
+
+        Assert.Equal(41, world.Prefs.GetInt(PrefKeys.Money));
+        Assert.Equal(2, world.Engine.CurrentSceneIndex);
+        Assert.Equal(2, GameManager.instance.currentLevel);
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Fact]
+    public void The_restart_button_loads_the_level_afresh()
+    {
+        using var world = GameWorld.Level(2);
+        world.Frames(2);
+        var before = GameManager.instance!;
+        before.AddMoney(7);
+        before.PlayerLost();
+        world.Seconds(1);
+
+        world.Click("Restart Button");
+
+        Assert.Equal(2, world.Engine.CurrentSceneIndex);
+        Assert.NotSame(before, GameManager.instance);
+        Assert.Equal(0, GameManager.instance!.money);
+        Assert.False(world.At("UI/Lose").ActiveSelf);
+        Assert.Equal(0, world.Prefs.GetInt(PrefKeys.Money));
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Fact]
+    public void The_store_buttons_open_the_game_page_and_the_developer_page_without_changing_panels()
+    {
+        using var world = GameWorld.Level(1);
+        world.Frames(2);
+
+        world.Click("Rate Button");
+        world.Click("More Button");
+
+        Assert.Equal(2, world.Urls.Opened.Count);
+        Assert.Equal("market://details?id=" + StoreLinks.DefaultAppId, world.Urls.Opened[0]);
+        var developer = new Uri(world.Urls.Opened[1]);
+        Assert.Equal("/store/apps/developer", developer.AbsolutePath);
+        Assert.StartsWith("?id=", developer.Query, StringComparison.Ordinal);
+        Assert.True(developer.Query.Length > "?id=".Length);
+        Assert.True(world.At("UI/Menu").ActiveSelf);
+        Assert.False(world.At("UI/Garage").ActiveSelf);
+    }
+}

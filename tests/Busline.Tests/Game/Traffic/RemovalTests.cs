@@ -1,0 +1,83 @@
+using Busline.Game;
+using Busline.Platform;
+
+namespace Busline.Tests.Game.Traffic;
+
+public class RemovalTests
+{
+    [Fact]
+    public void The_road_end_removes_the_vehicle_whose_collider_enters_and_nothing_for_a_parentless_collider()
+    {
+        SceneObject? end = null, car = null, loose = null;
+        using var world = CodeScene.Open(e =>
+        {
+            end = e.CreateObject("Road End");
+            end.AddComponent<BoxCollider2D>().isTrigger = true;
+            end.AddComponent<DestroyOnEnter>();
+            car = e.CreateObject("Car");
+            car.Transform.LocalPosition = new(0, 20, 0);
+            CodeScene.Child(e, car, "Collider").AddComponent<BoxCollider2D>();
+            loose = e.CreateObject("Loose");
+            loose.Transform.LocalPosition = new(0, -20, 0);
+            loose.AddComponent<BoxCollider2D>();
+            return [end, car, loose];
+        });
+        world.Frames(1);
+
+        world.Engine.DispatchTriggerEntered(end!, loose!.GetComponent<Collider2D>()!);
+        world.Frames(1);
+        Assert.False(loose.IsRemoved);
+        Assert.False(end!.IsRemoved);
+
+        var collider = car!.Transform.Find("Collider")!.Object;
+        world.Engine.DispatchTriggerEntered(end, collider.GetComponent<Collider2D>()!);
+        world.Frames(1);
+        Assert.True(car.IsRemoved);
+        Assert.True(collider.IsRemoved);
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Fact]
+    public void Crossing_cars_are_removed_at_the_end_of_their_side_road()
+    {
+        using var world = GameWorld.Level(1);
+        var seen = new HashSet<PathFollower>();
+        var farthest = 0f;
+        for (var frame = 0; frame < 60 * 25; frame++)
+        {
+            world.Frames(1);
+            foreach (var car in world.Engine.FindObjectsOfType<PathFollower>().Where(f => f.Object.Name == "Car"))
+            {
+                seen.Add(car);
+                farthest = Math.Max(farthest, car.DistanceTravelled);
+            }
+        }
+
+        // The side road runs 30 units; its end trigger stands 2.5 before that.
+        var removed = seen.Count(c => c.Object.IsRemoved);
+        Assert.True(removed >= 8, $"{removed} of {seen.Count} cars removed");
+        Assert.InRange(farthest, 25f, 27.5f);
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData(null, 60)]
+    [InlineData(0.5f, 30)]
+    public void A_timed_object_goes_its_life_time_after_it_is_enabled(float? lifeTime, int frames)
+    {
+        using var world = CodeScene.Open(e => [e.CreateObject("Anchor")]);
+        world.Frames(3);
+        var effect = world.Engine.CreateObject("Effect");
+        var timer = effect.AddComponent<DestroyOverTime>();
+        if (lifeTime is float t)
+        {
+            timer.lifeTime = t;
+        }
+
+        world.Engine.AddToScene(effect);
+        world.Frames(frames - 1);
+        Assert.False(effect.IsRemoved);
+        world.Frames(1);
+        Assert.True(effect.IsRemoved);
+    }
+}
