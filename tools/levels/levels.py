@@ -96,11 +96,20 @@ def lead_in(start):
                            comp("RoadRenderer", width=1.8, layer=-10)])
 
 
+def lead_out(before, end):
+    # Road beyond the end, where the bus comes to rest after the finish.
+    dx, dy = end[0] - before[0], end[1] - before[1]
+    n = (dx * dx + dy * dy) ** 0.5
+    far = [end[0] + dx / n * 16, end[1] + dy / n * 16]
+    return obj("Lead Out", [comp("SplinePath", points=[[end[0], end[1], 0], [far[0], far[1], 0]]),
+                            comp("RoadRenderer", width=1.8, layer=-10)])
+
+
 def level(index, next_index, anchors, stations, crossings, pins, phrases, seed, ponds=()):
     length_guess = sum(((anchors[i + 1][0] - anchors[i][0]) ** 2 + (anchors[i + 1][1] - anchors[i][1]) ** 2) ** 0.5
                        for i in range(len(anchors) - 1))
     keep_clear = [(s[1], 3.5) for s in stations] + [(c, 3.0) for c in crossings] + [(length_guess - 6, 2.5)]
-    objects = [game(index, next_index, phrases), main_road(anchors), lead_in(anchors[0])]
+    objects = [game(index, next_index, phrases), main_road(anchors), lead_in(anchors[0]), lead_out(anchors[-2], anchors[-1])]
     objects += scatter(length_guess, keep_clear, seed)
     for i, (d, lateral) in enumerate(ponds):
         objects.append(scenery("Pond %d" % i, "sprites/pond.png", d, lateral, layer=-3))

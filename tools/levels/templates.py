@@ -187,5 +187,5 @@ def all_templates():
         "templates/ui_tick.json": ui_tick(),
     }
     for i in range(CAR_COUNT):
-        t["templates/cars/car_%d.json" % i] = car(i, 5)
+        t["templates/cars/car_%d.json" % i] = car(i, 6)
     return t

@@ -10,8 +10,8 @@ namespace Busline.Game;
 internal sealed class CrossingWatch
 {
     // How close (centre to centre, along each road) a car and the bus can be before they touch, with a margin.
-    private const float BusReach = 1.05f + 0.4f + 0.45f;
-    private const float CarReach = 0.85f + 0.45f + 0.45f;
+    private const float BusReach = 1.05f + 0.4f + 0.2f;
+    private const float CarReach = 0.85f + 0.45f + 0.2f;
 
     private readonly List<PathFollower> cars = new();
 
