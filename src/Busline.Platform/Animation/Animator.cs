@@ -13,6 +13,7 @@ public sealed class Animator : Component
 
     private AnimationClip? playing;
     private float time;
+    private int runs;
     private Vector3 basePosition;
     private Vector3 baseScale;
     private float baseRotation;
@@ -79,11 +80,18 @@ public sealed class Animator : Component
         var end = clip.duration;
         if (time >= end)
         {
-            FireEvents(clip, previous, end, includeStart: previous == 0);
+            if (!FireEvents(clip, previous, end, includeStart: previous == 0))
+            {
+                return;
+            }
+
             if (clip.loop && end > 0)
             {
                 time %= end;
-                FireEvents(clip, 0, time, includeStart: true);
+                if (!FireEvents(clip, 0, time, includeStart: true))
+                {
+                    return;
+                }
             }
             else
             {
@@ -93,9 +101,9 @@ public sealed class Animator : Component
                 return;
             }
         }
-        else
+        else if (!FireEvents(clip, previous, time, includeStart: previous == 0))
         {
-            FireEvents(clip, previous, time, includeStart: previous == 0);
+            return;
         }
 
         Apply(clip, time);
@@ -110,6 +118,7 @@ public sealed class Animator : Component
         }
 
         playing = clip;
+        runs++;
         time = 0;
         basePosition = Transform.LocalPosition;
         baseScale = Transform.LocalScale;
@@ -162,8 +171,10 @@ public sealed class Animator : Component
         }
     }
 
-    private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
+    /// <summary>Fires the events in the window; false when one of them started a clip, which then takes over.</summary>
+    private bool FireEvents(AnimationClip clip, float from, float to, bool includeStart)
     {
+        var run = runs;
         foreach (var e in clip.events)
         {
             var hit = includeStart ? e.time >= from && e.time <= to : e.time > from && e.time <= to;
@@ -177,7 +188,14 @@ public sealed class Animator : Component
                 {
                     Engine.LogCallbackError(this, $"event {e.call.Describe()}", ex);
                 }
+
+                if (runs != run)
+                {
+                    return false;
+                }
             }
         }
+
+        return true;
     }
 }

@@ -385,7 +385,8 @@ public sealed class Engine
             GuardSystem(s, static x => x.ProcessInput(), "input");
         }
 
-        while (posted.TryDequeue(out var work))
+        // Only what was posted before this point: work that posts more work leaves it for the next frame.
+        for (var n = posted.Count; n > 0 && posted.TryDequeue(out var work); n--)
         {
             try
             {

@@ -111,6 +111,12 @@ public sealed class Scheduler
                 continue;
             }
 
+            if (e.Owner.RemovalPending)
+            {
+                // The component goes at the end of this frame, its calls with it; it gets no callbacks meanwhile.
+                continue;
+            }
+
             if (e.Interval >= 0)
             {
                 // Repeating: the next run is set before the call, so the call may cancel itself.
@@ -122,7 +128,15 @@ public sealed class Scheduler
             }
 
             entries[i] = e;
-            engine.Guard(e.Owner, e.Method, "delayed call");
+            try
+            {
+                e.Method();
+            }
+            catch (Exception ex)
+            {
+                // The label is built only on failure, so a healthy call allocates nothing.
+                engine.LogCallbackError(e.Owner, $"{e.Method.Method.Name} (delayed call)", ex);
+            }
         }
 
         Compact();

@@ -124,6 +124,7 @@ public sealed class Transform
             }
         }
 
+        var wasActive = Object.ActiveInHierarchy;
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
@@ -142,6 +143,13 @@ public sealed class Transform
         }
 
         Object.OnParentChanged();
+
+        // Joining or leaving an inactive branch switches the subtree on or off, as SetActive would.
+        var isActive = Object.ActiveInHierarchy;
+        if (wasActive != isActive)
+        {
+            Object.Engine.OnActivationChanged(Object, isActive);
+        }
     }
 
     public Transform? Find(string childName)
