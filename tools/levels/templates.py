@@ -20,7 +20,9 @@ def bus():
              breakLights="#./Brake Lights", audioSource="#.", carCollider="#."),
         comp("DisableFollowerOnCrash", collisionEffect="@templates/crash_puff"),
         comp("SkidMarks", left="#./Skid Left", right="#./Skid Right"),
+        comp("SkidSound", source="#./Skid Sound"),
     ], [
+        obj("Skid Sound", [comp("AudioSource", clip="sounds/skid.wav", volume=0.5)]),
         obj("Brake Lights", [comp("SpriteRenderer", sprite="sprites/bus_brake.png", layer=6)], active=False),
         # The camera follows a point ahead of the bus, so the player sees the road coming.
         obj("Camera Target", position=[0, 3.2]),
@@ -129,19 +131,21 @@ def speech_bubble():
 
 def pin():
     return obj("Pin", [
+        # First, so the object stands in its place before the animator takes its resting pose.
+        ROAD_PLACE,
         comp("SpriteRenderer", sprite="sprites/pin.png", layer=3),
         comp("CircleCollider2D", radius=0.4, isTrigger=True),
         comp("AudioSource", clip="sounds/pin.wav", volume=0.8),
         comp("Animator", clips=[
+            # A gentle bob; scaling would reshape the trigger every step.
             {"name": "idle", "playOnEnable": True, "loop": True, "duration": 1.2,
-             "scale": [{"time": 0, "value": [1, 1]}, {"time": 0.6, "value": [1.12, 1.12]}, {"time": 1.2, "value": [1, 1]}]},
+             "position": [{"time": 0, "value": [0, 0]}, {"time": 0.6, "value": [0, 0.1]}, {"time": 1.2, "value": [0, 0]}]},
             {"name": "collect", "trigger": "Activate", "duration": 0.6,
              "scale": [{"time": 0, "value": [1, 1]}, {"time": 0.6, "value": [1.9, 1.9]}],
              "position": [{"time": 0, "value": [0, 0]}, {"time": 0.6, "value": [0, 0.8]}],
              "alpha": [{"time": 0, "value": 1}, {"time": 0.6, "value": 0}]},
         ]),
         comp("Pin"),
-        ROAD_PLACE,
     ])
 
 

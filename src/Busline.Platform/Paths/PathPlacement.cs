@@ -5,6 +5,7 @@ namespace Busline.Platform;
 /// <summary>
 /// Puts its object onto a road when it is created: at a distance along it, shifted sideways, turned the way
 /// the road runs there. Levels place stations, crossings and props by distance instead of by coordinates.
+/// List it before an animator on the same object: the animator keys from the pose it finds when it starts.
 /// </summary>
 public sealed class PathPlacement : Component
 {
