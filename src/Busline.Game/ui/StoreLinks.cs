@@ -23,4 +23,42 @@ public sealed class StoreLinks
 
     public static StoreLinks Of(Engine engine) =>
         engine.Services.Get<StoreLinks>() ?? new StoreLinks(DefaultAppId, DefaultDeveloperPage);
+
+    /// <summary>
+    /// Reads the links from the game's settings file ({ "appId": ..., "developerPage": ... }); a missing or
+    /// unreadable file, or a missing value, is logged and the defaults stand in.
+    /// </summary>
+    public static StoreLinks Load(string settingsFile, Log log)
+    {
+        var appId = DefaultAppId;
+        var page = DefaultDeveloperPage;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(settingsFile), new System.Text.Json.JsonDocumentOptions
+            {
+                CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            var root = doc.RootElement;
+            appId = Text(root, "appId", settingsFile, log) ?? appId;
+            page = Text(root, "developerPage", settingsFile, log) ?? page;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            log.Warning($"settings: {settingsFile} could not be read ({ex.Message}); the store links use their defaults");
+        }
+
+        return new StoreLinks(appId, page);
+    }
+
+    private static string? Text(System.Text.Json.JsonElement root, string key, string file, Log log)
+    {
+        if (root.TryGetProperty(key, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.String && v.GetString() is { Length: > 0 } s)
+        {
+            return s;
+        }
+
+        log.Warning($"settings: {file} has no text \"{key}\"; using the default");
+        return null;
+    }
 }

@@ -5,7 +5,7 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Opens allowed web addresses with the desktop's own opener (xdg-open; open on macOS; explorer on Windows).
-/// Only the exact http(s) addresses given at construction are opened, so content or a bug cannot make the game
+/// Only the exact addresses given at construction are opened (app-store links as their web pages, http(s) only), so content or a bug cannot make the game
 /// launch anything else. The opener is started directly, with the address as its single argument (no shell),
 /// and not waited for.
 /// </summary>
@@ -37,6 +37,7 @@ public sealed class XdgUrlOpener : IUrlOpener
             return false;
         }
 
+        url = DesktopAddress(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             log.Error($"Not opening '{url}': only http and https links are opened.");
@@ -68,6 +69,18 @@ public sealed class XdgUrlOpener : IUrlOpener
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// A phone's app-store link ("market://details?id=APP") has no handler on a desktop; its web page does.
+    /// Other addresses are returned as they are.
+    /// </summary>
+    public static string DesktopAddress(string url)
+    {
+        const string Market = "market://details?id=";
+        return url.StartsWith(Market, StringComparison.Ordinal)
+            ? "https://play.google.com/store/apps/details?id=" + Uri.EscapeDataString(url[Market.Length..])
+            : url;
     }
 
     private static bool StartProcess(ProcessStartInfo info)

@@ -68,7 +68,7 @@ public sealed class BuslineHost
         var recorder = new RunRecorder();
         engine.Services.Set(recorder);
         GameHooks.ConnectRecorder(engine, recorder);
-        GameHooks.AddGameServices(engine);
+        GameHooks.AddGameServices(engine, options.ContentDir);
 
         var content = ContentLibrary.Open(options.ContentDir, log, typeof(GameAssembly).Assembly);
         content.SceneWarnings.Add(LevelChecks.Check);

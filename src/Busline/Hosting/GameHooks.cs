@@ -10,10 +10,10 @@ namespace Busline.Hosting;
 internal static class GameHooks
 {
     /// <summary>The services the game's components reach: ads stand-in, store links, the URL opener.</summary>
-    public static void AddGameServices(Engine engine)
+    public static void AddGameServices(Engine engine, string contentDir)
     {
         engine.Services.Set<IAdMediation>(new LoggingAdMediation(engine.Log));
-        var links = StoreLinks.Of(engine);
+        var links = StoreLinks.Load(Path.Combine(contentDir, "settings.json"), engine.Log);
         engine.Services.Set(links);
         engine.Services.Set<IUrlOpener>(new XdgUrlOpener([links.GamePage, links.DeveloperPage], engine.Log));
     }
