@@ -165,8 +165,9 @@ def crossing():
             comp("SplinePath", points=[[-15, 0, 0], [15, 0, 0]]),
             comp("RoadRenderer", width=1.6, layer=-11),
         ]),
-        obj("Crosswalk Near", [comp("SpriteRenderer", sprite="sprites/white.png", color="#F4F4F4CC", size=[1.5, 0.28], layer=-9)],
-            position=[0, -1.25]),
+        # Zebra stripes across the main road, just before the side road.
+        *[obj("Zebra %d" % i, [comp("SpriteRenderer", sprite="sprites/white.png", color="#F4F4F4D9", size=[0.2, 0.7], layer=-9)],
+              position=[-0.64 + 0.32 * i, -1.35]) for i in range(5)],
         obj("Spawner", [comp("CarSpawner", spawnRate=1.2, carPrefabs=cars, pathCreator="#./Side Road")],
             position=[-15, 0]),
         obj("Road End", [comp("BoxCollider2D", size=[1.0, 1.6], isTrigger=True), comp("DestroyOnEnter")],
