@@ -441,33 +441,14 @@ public sealed class Engine
     }
 
     /// <summary>Dispatches a trigger entry to every live component of <paramref name="target"/>.</summary>
-    public void DispatchTriggerEntered(SceneObject target, Collider2D other)
-    {
-        if (!target.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var comps = target.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if ((c.Callbacks & CallbackMask.TriggerEntered) != 0 && Live(c))
-            {
-                try
-                {
-                    c.TriggerEntered(other);
-                }
-                catch (Exception ex)
-                {
-                    LogCallbackError(c, nameof(Component.TriggerEntered), ex);
-                }
-            }
-        }
-    }
+    public void DispatchTriggerEntered(SceneObject target, Collider2D other) =>
+        Dispatch(target, CallbackMask.TriggerEntered, other, null);
 
     /// <summary>Dispatches a collision to every live component of <paramref name="target"/>.</summary>
-    public void DispatchCollided(SceneObject target, Collision2D collision)
+    public void DispatchCollided(SceneObject target, Collision2D collision) =>
+        Dispatch(target, CallbackMask.Collided, null, collision);
+
+    private void Dispatch(SceneObject target, CallbackMask which, Collider2D? other, Collision2D? collision)
     {
         if (!target.ActiveInHierarchy)
         {
@@ -478,16 +459,25 @@ public sealed class Engine
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if ((c.Callbacks & CallbackMask.Collided) != 0 && Live(c))
+            if ((c.Callbacks & which) == 0 || !Live(c))
             {
-                try
+                continue;
+            }
+
+            try
+            {
+                if (which == CallbackMask.TriggerEntered)
                 {
-                    c.Collided(collision);
+                    c.TriggerEntered(other!);
                 }
-                catch (Exception ex)
+                else
                 {
-                    LogCallbackError(c, nameof(Component.Collided), ex);
+                    c.Collided(collision!);
                 }
+            }
+            catch (Exception ex)
+            {
+                LogCallbackError(c, which == CallbackMask.TriggerEntered ? nameof(Component.TriggerEntered) : nameof(Component.Collided), ex);
             }
         }
     }
@@ -495,6 +485,16 @@ public sealed class Engine
     // ---- Registration and activation -----------------------------------------------------------
 
     internal void RegisterComponent(Component c)
+    {
+        Track(c);
+        if (c.Object.InScene && c.Object.ActiveInHierarchy)
+        {
+            ActivateComponent(c);
+        }
+    }
+
+    /// <summary>Puts a component on the lists of the callbacks it overrides, in scene order.</summary>
+    private void Track(Component c)
     {
         c.Sequence = ++sequence;
         c.Callbacks = CallbackMasks.Of(c.GetType());
@@ -517,11 +517,6 @@ public sealed class Engine
         {
             drawList.Add(c);
         }
-
-        if (c.Object.InScene && c.Object.ActiveInHierarchy)
-        {
-            ActivateComponent(c);
-        }
     }
 
     private void Register(SceneObject obj)
@@ -536,27 +531,7 @@ public sealed class Engine
         objects.Add(obj);
         foreach (var c in obj.Components)
         {
-            c.Sequence = ++sequence;
-            c.Callbacks = CallbackMasks.Of(c.GetType());
-            if ((c.Callbacks & CallbackMask.EveryFrame) != 0)
-            {
-                frameList.Add(c);
-            }
-
-            if ((c.Callbacks & CallbackMask.AfterAllWork) != 0)
-            {
-                lateList.Add(c);
-            }
-
-            if ((c.Callbacks & CallbackMask.PhysicsStep) != 0)
-            {
-                physicsList.Add(c);
-            }
-
-            if (c is IDrawable)
-            {
-                drawList.Add(c);
-            }
+            Track(c);
         }
 
         foreach (var child in obj.Transform.Children)
