@@ -11,7 +11,7 @@ PASSENGER_LOOKS = ["sprites/passenger_%d.png" % i for i in range(4)]
 def bus():
     return obj("Bus", [
         comp("SpriteRenderer", sprite="sprites/bus.png", layer=5),
-        comp("Rigidbody2D", bodyType="Dynamic", mass=3, linearDrag=2.5, angularDrag=3),
+        comp("Rigidbody2D", bodyType="Dynamic", mass=1.2, linearDrag=2.0, angularDrag=3),
         comp("BoxCollider2D", size=[0.9, 2.1]),
         comp("AudioSource", clip="sounds/engine.wav", loop=True, volume=0.45, playOnAwake=True),
         comp("PathFollower", endOfPathInstruction="Stop"),
@@ -34,7 +34,8 @@ def bus():
 def car(index, speed):
     return obj("Car", [
         comp("SpriteRenderer", sprite="sprites/car_%d.png" % index, layer=4),
-        comp("Rigidbody2D", bodyType="Dynamic", mass=1, linearDrag=1.2, angularDrag=1.5),
+        # Light, so the crash response's push and spin send a hit car tumbling away.
+        comp("Rigidbody2D", bodyType="Dynamic", mass=0.4, linearDrag=0.6, angularDrag=0.8),
         comp("PathFollower", speed=speed, endOfPathInstruction="Stop"),
         comp("DisableFollowerOnCrash", collisionEffect="@templates/crash_puff"),
     ], [
