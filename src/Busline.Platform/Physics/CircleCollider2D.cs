@@ -18,6 +18,13 @@ public sealed class CircleCollider2D : Collider2D
     internal override Shape CreateShape(in ColliderPlacement placement, float density) =>
         new CircleShape(Radius(placement), density) { Position = placement.Center.ToAether() };
 
+    internal override void Reshape(Shape shape, in ColliderPlacement placement)
+    {
+        var circle = (CircleShape)shape;
+        circle.Radius = Radius(placement);
+        circle.Position = placement.Center.ToAether();
+    }
+
     internal override float Area(in ColliderPlacement placement)
     {
         var r = Radius(placement);

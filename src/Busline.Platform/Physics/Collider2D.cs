@@ -35,6 +35,10 @@ public abstract class Collider2D : Component
 
     internal abstract Shape CreateShape(in ColliderPlacement placement, float density);
 
+    /// <summary>Rewrites a shape made by <see cref="CreateShape"/> to a new placement in place, allocating nothing,
+    /// so its fixture and the contacts it already has live on.</summary>
+    internal abstract void Reshape(Shape shape, in ColliderPlacement placement);
+
     internal abstract float Area(in ColliderPlacement placement);
 
     /// <summary>True when the shape is too small for Aether at this scale and is built at a minimum size.</summary>

@@ -4,7 +4,7 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Where a collider's shape sits on its body and how large it is, as last built into a fixture.
-/// Compared every step so a collider whose object is rescaled or moved on its body is rebuilt.
+/// Compared every step so a collider whose object is rescaled or moved on its body is refitted.
 /// </summary>
 internal readonly record struct ColliderPlacement(Vector2 Center, float Angle, Vector2 Scale, Vector2 Dimensions, bool Trigger)
 {

@@ -320,7 +320,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         if (collider.IsDegenerate(placement))
         {
-            engine.Log.Warning($"{collider}: the shape has no size at this scale; it collides as a sliver.");
+            WarnDegenerate(collider);
         }
 
         if (host.NeedsCarrier(placement.Trigger))
@@ -335,6 +335,9 @@ public sealed class PhysicsWorld : IEngineSystem
         fixture.Tag = collider;
         return fixture;
     }
+
+    private void WarnDegenerate(Collider2D collider) =>
+        engine.Log.Warning($"{collider}: the shape has no size at this scale; it collides as a sliver.");
 
     /// <summary>The collider's shape in its body's frame: its offset carried up the local transforms to the
     /// body's object (so it is the same number every step, whatever the world pose), scaled like the object.</summary>
@@ -385,7 +388,11 @@ public sealed class PhysicsWorld : IEngineSystem
                 lastMoved = simulated.Main;
             }
 
-            RefitColliders(simulated);
+            if (RefitColliders(simulated) is { } reshaped)
+            {
+                lastMoved = reshaped;
+            }
+
             if (owner is not null && ApplyBody(simulated, owner, dt))
             {
                 lastMoved = simulated.Main;
@@ -408,24 +415,53 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Rebuilds the fixture of a collider that was rescaled, moved on its body or turned into a trigger.</summary>
-    private void RefitColliders(PhysicsBody simulated)
+    /// <summary>
+    /// Fits the fixtures to colliders that were rescaled, resized or moved on their body. The shape is rewritten in
+    /// place, so the fixture and its contacts live on and a pair that already touches does not begin again (a
+    /// pulsing pin would otherwise re-enter everything on it at every step). Only a change of the trigger flag
+    /// makes a new fixture: it is a new role, whose overlaps are reported anew. Returns the last body whose
+    /// proxies were refreshed, or null.
+    /// </summary>
+    private Body? RefitColliders(PhysicsBody simulated)
     {
+        Body? reshaped = null;
         var list = simulated.Colliders;
         for (var i = 0; i < list.Count; i++)
         {
             var collider = list[i];
             var placement = Measure(collider, simulated);
-            if (placement.Matches(collider.Placement) || collider.Fixture is not { } old)
+            if (placement.Matches(collider.Placement) || collider.Fixture is not { } fixture)
             {
                 continue;
             }
 
-            old.Body?.Remove(old);
-            collider.Fixture = BuildFixture(collider, simulated, placement);
+            if (placement.Trigger != collider.Placement.Trigger)
+            {
+                fixture.Body?.Remove(fixture);
+                collider.Fixture = BuildFixture(collider, simulated, placement);
+                collider.Placement = placement;
+                simulated.MassDirty = true;
+                continue;
+            }
+
+            if (collider.IsDegenerate(placement) && !collider.IsDegenerate(collider.Placement))
+            {
+                WarnDegenerate(collider);
+            }
+
+            collider.Reshape(fixture.Shape, placement);
             collider.Placement = placement;
-            simulated.MassDirty = true;
+            simulated.MassDirty |= !placement.Trigger;
+
+            // Setting the body where it already is refits its proxies' boxes to the new shape, so a shape grown
+            // into something is paired with it by this step's search for new pairs.
+            var body = fixture.Body;
+            var p = body.Position;
+            body.SetTransformIgnoreContacts(ref p, body.Rotation);
+            reshaped = body;
         }
+
+        return reshaped;
     }
 
     /// <summary>Brings the body's settings up to date and applies what code asked for; true when it jumped.</summary>
