@@ -83,6 +83,10 @@ public sealed class LineRenderer : Component, IDrawable
 
         var half = width / 2f;
         var first = list.BeginTriangles();
+
+        // Every vertex is written straight into the list's buffer; a skid line has hundreds.
+        var span = list.AddVertices(VertexCountFor(count));
+        var k = 0;
         var previous = PointAt(0);
         var previousNormal = Vector2.Zero;
         for (var i = 1; i < count; i++)
@@ -98,19 +102,21 @@ public sealed class LineRenderer : Component, IDrawable
 
             if (i > 1)
             {
-                AddCorner(list, previous, previousNormal, normal, half);
+                AddCorner(span.Slice(k, 3), previous, previousNormal, normal, half);
+                k += 3;
             }
 
             var a = previous - (normal * half);
             var b = previous + (normal * half);
             var c = current + (normal * half);
             var d = current - (normal * half);
-            list.AddVertex(a);
-            list.AddVertex(d);
-            list.AddVertex(c);
-            list.AddVertex(a);
-            list.AddVertex(c);
-            list.AddVertex(b);
+            span[k] = a;
+            span[k + 1] = d;
+            span[k + 2] = c;
+            span[k + 3] = a;
+            span[k + 4] = c;
+            span[k + 5] = b;
+            k += 6;
             previous = current;
             previousNormal = normal;
         }
@@ -155,20 +161,20 @@ public sealed class LineRenderer : Component, IDrawable
     }
 
     // Fills the wedge left open on the outside of a turn at a joint; counter-clockwise either way.
-    private static void AddCorner(RenderList list, Vector2 joint, Vector2 incoming, Vector2 outgoing, float half)
+    private static void AddCorner(Span<Vector2> into, Vector2 joint, Vector2 incoming, Vector2 outgoing, float half)
     {
         var turn = (incoming.X * outgoing.Y) - (incoming.Y * outgoing.X);
-        list.AddVertex(joint);
+        into[0] = joint;
         if (turn >= 0f)
         {
             // Turning left: the gap is on the right, between the two right-hand edges.
-            list.AddVertex(joint - (incoming * half));
-            list.AddVertex(joint - (outgoing * half));
+            into[1] = joint - (incoming * half);
+            into[2] = joint - (outgoing * half);
         }
         else
         {
-            list.AddVertex(joint + (outgoing * half));
-            list.AddVertex(joint + (incoming * half));
+            into[1] = joint + (outgoing * half);
+            into[2] = joint + (incoming * half);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Busline.Platform;
 
@@ -20,6 +21,17 @@ public sealed class RenderList
 
     /// <summary>Shared vertex buffer of triangle items.</summary>
     public IReadOnlyList<Vector2> Vertices => vertices;
+
+    /// <summary>
+    /// The vertices of a triangle item as a span over the shared buffer, cut short where the buffer ends;
+    /// good until the list next changes.
+    /// </summary>
+    public ReadOnlySpan<Vector2> VerticesOf(in RenderItem item)
+    {
+        var all = CollectionsMarshal.AsSpan(vertices);
+        var first = Math.Clamp(item.FirstVertex, 0, all.Length);
+        return all.Slice(first, Math.Clamp(item.VertexCount, 0, all.Length - first));
+    }
 
     public Rgba ClearColor { get; set; } = new(0x8B, 0xD1, 0x7C);
 
@@ -53,9 +65,25 @@ public sealed class RenderList
     public void AddTriangles(IReadOnlyList<Vector2> triangleVertices, Rgba color, int layer, int order)
     {
         var first = vertices.Count;
-        for (var i = 0; i < triangleVertices.Count; i++)
+        var count = triangleVertices.Count;
+
+        // Road meshes are lists of thousands of vertices drawn every frame: copy them as one block rather
+        // than one interface call per vertex.
+        switch (triangleVertices)
         {
-            vertices.Add(triangleVertices[i]);
+            case List<Vector2> list:
+                vertices.AddRange(CollectionsMarshal.AsSpan(list));
+                break;
+            case Vector2[] array:
+                vertices.AddRange(array.AsSpan());
+                break;
+            default:
+                for (var i = 0; i < count; i++)
+                {
+                    vertices.Add(triangleVertices[i]);
+                }
+
+                break;
         }
 
         Add(new RenderItem
@@ -65,7 +93,7 @@ public sealed class RenderList
             Layer = layer,
             Order = order,
             FirstVertex = first,
-            VertexCount = triangleVertices.Count,
+            VertexCount = count,
         });
     }
 
@@ -73,6 +101,19 @@ public sealed class RenderList
     public int BeginTriangles() => vertices.Count;
 
     public void AddVertex(Vector2 v) => vertices.Add(v);
+
+    /// <summary>
+    /// Appends <paramref name="count"/> vertices to the run begun by <see cref="BeginTriangles"/> and returns
+    /// them to be filled in, for callers that know their vertex count up front. What the span holds before
+    /// that is undefined, and it is only good until the next vertex is added.
+    /// </summary>
+    public Span<Vector2> AddVertices(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var start = vertices.Count;
+        CollectionsMarshal.SetCount(vertices, start + count);
+        return CollectionsMarshal.AsSpan(vertices).Slice(start, count);
+    }
 
     public void EndTriangles(int first, Rgba color, int layer, int order)
     {
