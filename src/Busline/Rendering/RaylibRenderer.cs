@@ -14,6 +14,12 @@ namespace Busline.Rendering;
 public sealed class RaylibRenderer : IDisposable
 {
     private const int MaxLayoutCache = 512;
+
+    // A quarter of Raylib's default batch (8192 quads, 4 vertices each), a whole number of triangles.
+    private const int ChunkVertices = 3 * 2730;
+
+    // Raylib pads the batch by up to three vertices when the draw mode or texture changes.
+    private const int BatchSlack = 8;
     private static readonly Color Missing = new(255, 0, 255, 255);
 
     private readonly string contentDir;
@@ -24,6 +30,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly bool ownsFont;
     private RenderTexture2D target;
     private bool hasTarget;
+    private Vector2[] screenVertices = Array.Empty<Vector2>();
     private int supersample = 1;
 
     /// <summary>Needs the window to be open.</summary>
@@ -244,30 +251,36 @@ public sealed class RaylibRenderer : IDisposable
     private List<string> LayOut(string text, float wrapWidth, float size) =>
         TextLayout.Lines(text, wrapWidth > 0, wrapWidth, s => Raylib.MeasureTextEx(font, s, size, 0).X);
 
+    // One Begin/End run per item, of only its triangles on screen, instead of a DrawTriangle call per
+    // triangle: a level's roads are thousands of triangles a frame. Runs are cut into chunks that fit Raylib's vertex batch, which is flushed first
+    // when a chunk would not fit.
     private void DrawTriangles(RenderList list, in RenderItem item)
     {
-        var color = ToColor(item.Color);
-        var vertices = list.Vertices;
-        var end = Math.Min(item.FirstVertex + item.VertexCount, vertices.Count);
-        for (var i = item.FirstVertex; i + 2 < end; i += 3)
+        if (screenVertices.Length < item.VertexCount)
         {
-            var a = ToScreen(list, item, vertices[i]);
-            var b = ToScreen(list, item, vertices[i + 1]);
-            var c = ToScreen(list, item, vertices[i + 2]);
+            screenVertices = new Vector2[Math.Max(item.VertexCount, screenVertices.Length * 2)];
+        }
 
-            // Raylib culls triangles that are clockwise as seen on screen; with y down that is a positive cross product.
-            var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
-            if (cross > 0)
+        var count = ScreenTriangles.Collect(list, item, screenVertices);
+        var color = item.Color;
+        var texture = Rlgl.GetTextureIdDefault();
+        for (var start = 0; start < count; start += ChunkVertices)
+        {
+            var end = Math.Min(start + ChunkVertices, count);
+            Rlgl.CheckRenderBatchLimit(end - start + BatchSlack);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            for (var i = start; i < end; i++)
             {
-                (b, c) = (c, b);
+                var v = screenVertices[i];
+                Rlgl.Vertex2f(v.X, v.Y);
             }
 
-            Raylib.DrawTriangle(a, b, c, color);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
         }
     }
-
-    private static Vector2 ToScreen(RenderList list, in RenderItem item, Vector2 v) =>
-        item.ScreenSpace ? v : list.WorldToScreen(v);
 
     private Texture2D? Texture(string path)
     {
