@@ -47,7 +47,7 @@ public static class WindowRun
     {
         var engine = host.Engine;
         var options = host.Options;
-        var input = new RaylibInput();
+        var input = new RaylibInput(engine.Log);
         using var renderer = new RaylibRenderer(options.ContentDir, engine.Log);
         using var audio = new RaylibAudio(host.Audio, options.ContentDir, engine.Log);
         var code = 0;
