@@ -60,6 +60,38 @@ public sealed class MethodBinding : IContentChecked
         }
     }
 
+    /// <summary>
+    /// Carries out every binding of a control or trigger in order, each guarded: a failing or empty one logs an
+    /// engine error naming the owner, the event and the binding, and the rest still run.
+    /// </summary>
+    public static void InvokeAll(Component owner, MethodBinding?[]? bindings, string eventName)
+    {
+        if (bindings is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < bindings.Length; i++)
+        {
+            var binding = bindings[i];
+            if (binding is null)
+            {
+                owner.Engine.Log.Error($"{owner.Object.Name}/{owner.GetType().Name}.{eventName}: binding {i} is empty.");
+                continue;
+            }
+
+            try
+            {
+                binding.Invoke();
+            }
+            catch (Exception ex)
+            {
+                owner.Engine.Log.Error(
+                    $"{owner.Object.Name}/{owner.GetType().Name}.{eventName}: binding {i} ({binding.Describe()}) failed: {Engine.Describe(ex)}");
+            }
+        }
+    }
+
     /// <summary>Carries out the binding now. Throws when the target, component or method is missing.</summary>
     public void Invoke()
     {

@@ -4,8 +4,8 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Points the render list at the main camera every frame. It does so at the end of the frame, after the
-/// camera has followed its target, so components that map world points to the screen while drawing see
-/// this frame's view, and again when drawing in case the list is drawn elsewhere.
+/// camera has followed its target and just before the list is drawn, so components that map world points to
+/// the screen while drawing see this frame's view.
 /// </summary>
 public sealed class CameraSystem : IEngineSystem
 {
@@ -16,12 +16,9 @@ public sealed class CameraSystem : IEngineSystem
         this.engine = engine;
     }
 
-    public void EndOfFrame() => Apply(engine.RenderList);
-
-    public void Draw(RenderList list) => Apply(list);
-
-    private void Apply(RenderList list)
+    public void EndOfFrame()
     {
+        var list = engine.RenderList;
         var camera = Camera2D.Main(engine);
         if (camera is null)
         {

@@ -29,16 +29,6 @@ public sealed class TriggerRelay : Component, IContentChecked
         }
 
         fired = true;
-        foreach (var b in onEnter)
-        {
-            try
-            {
-                b.Invoke();
-            }
-            catch (Exception ex)
-            {
-                Engine.LogCallbackError(this, $"onEnter {b.Describe()}", ex);
-            }
-        }
+        MethodBinding.InvokeAll(this, onEnter, nameof(onEnter));
     }
 }

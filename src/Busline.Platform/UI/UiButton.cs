@@ -33,7 +33,7 @@ public sealed class UiButton : UiElement
     public bool IsPressed { get; internal set; }
 
     /// <summary>Runs the click bindings now, as a click would (also when the button is not interactable).</summary>
-    public void Click() => UiBindings.InvokeAll(this, onClick, nameof(onClick));
+    public void Click() => MethodBinding.InvokeAll(this, onClick, nameof(onClick));
 
     protected internal override void OnDisabled() => IsPressed = false;
 
@@ -59,7 +59,6 @@ public sealed class UiButton : UiElement
 
     protected internal override void OnCopied(Component original, CopyMap map)
     {
-        onClick = UiBindings.CopyFor(onClick, map);
         IsPressed = false;
         warnedSilent = false;
     }

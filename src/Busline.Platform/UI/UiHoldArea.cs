@@ -19,8 +19,6 @@ public sealed class UiHoldArea : UiElement
 
     protected internal override void OnCopied(Component original, CopyMap map)
     {
-        onPress = UiBindings.CopyFor(onPress, map);
-        onRelease = UiBindings.CopyFor(onRelease, map);
         byPointer = false;
         byKey = false;
     }
@@ -39,7 +37,7 @@ public sealed class UiHoldArea : UiElement
 
         if (!was)
         {
-            UiBindings.InvokeAll(this, onPress, nameof(onPress));
+            MethodBinding.InvokeAll(this, onPress, nameof(onPress));
         }
     }
 
@@ -58,7 +56,7 @@ public sealed class UiHoldArea : UiElement
 
         if (was && !IsHeld && report)
         {
-            UiBindings.InvokeAll(this, onRelease, nameof(onRelease));
+            MethodBinding.InvokeAll(this, onRelease, nameof(onRelease));
         }
     }
 

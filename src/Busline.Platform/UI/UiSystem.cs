@@ -288,25 +288,8 @@ public sealed class UiSystem : IEngineSystem
         ordered.Clear();
         orderedCanvas.Clear();
 
-        // Indexed walks: the engine's own search enumerates through interfaces, which allocates.
-        var objects = engine.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (obj.IsRemoved || !obj.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var components = obj.Components;
-            for (var j = 0; j < components.Count; j++)
-            {
-                if (components[j] is Canvas canvas && canvas.Enabled && !canvas.IsRemoved)
-                {
-                    canvases.Add(canvas);
-                }
-            }
-        }
+        engine.FindObjectsOfType(canvases);
+        canvases.RemoveAll(static c => !c.Enabled);
 
         // A stable insertion sort as the render list sorts: world canvases under screen ones, then by order,
         // then scene order. No allocation, and there are few canvases.
