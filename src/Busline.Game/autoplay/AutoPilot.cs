@@ -22,6 +22,7 @@ public sealed class AutoPilot : IEngineSystem
     private readonly Engine engine;
     private readonly List<CrossingWatch> crossings = new();
     private readonly List<CarSpawner> spawners = new();
+    private readonly List<PathFollower> followers = new();
     private int watchedScene = -1;
     private bool holding;
     private double panelSince = -1;
@@ -160,8 +161,12 @@ public sealed class AutoPilot : IEngineSystem
         }
 
         var s = follower.DistanceTravelled;
+        followers.Clear();
+        engine.FindObjectsOfType(followers);
         foreach (var c in crossings)
         {
+            c.Refresh(followers);
+
             // Once in a crossing, get out of it.
             if (c.BusInZone(s))
             {
@@ -184,8 +189,6 @@ public sealed class AutoPilot : IEngineSystem
     /// <summary>Would letting go for <paramref name="waitFrames"/> frames, then holding, keep the bus out of every busy crossing?</summary>
     private bool Safe(PlayerController bus, float distance, int waitFrames)
     {
-        var speed = bus.currentSpeed;
-        var s = distance;
         var frames = (int)(Horizon / Frame);
         foreach (var c in crossings)
         {
@@ -194,8 +197,8 @@ public sealed class AutoPilot : IEngineSystem
                 continue;
             }
 
-            speed = bus.currentSpeed;
-            s = distance;
+            var speed = bus.currentSpeed;
+            var s = distance;
             float? enter = null;
             float? leave = null;
             for (var f = 1; f <= frames; f++)
@@ -221,7 +224,7 @@ public sealed class AutoPilot : IEngineSystem
                 continue;
             }
 
-            if (c.Busy(engine, enter.Value, leave ?? Horizon * 2))
+            if (c.Busy(enter.Value, leave ?? Horizon * 2))
             {
                 return false;
             }

@@ -14,6 +14,7 @@ internal sealed class CrossingWatch
     private const float CarReach = 0.85f + 0.45f + 0.2f;
 
     private readonly List<PathFollower> cars = new();
+    private readonly float carSpeed;
 
     public CrossingWatch(CarSpawner spawner, SplinePath mainRoad)
     {
@@ -37,6 +38,7 @@ internal sealed class CrossingWatch
         }
 
         Crosses = best < 1.5f;
+        carSpeed = TemplateSpeed(spawner);
     }
 
     public CarSpawner Spawner { get; }
@@ -55,40 +57,45 @@ internal sealed class CrossingWatch
 
     public float ZoneEnd => MainDistance + BusReach;
 
-    /// <summary>True when some car may be in the crossing at any time during [from, to] seconds from now.</summary>
-    public bool Busy(Engine engine, float from, float to)
+    /// <summary>Takes this frame's cars on the side road out of all the scene's followers.</summary>
+    public void Refresh(List<PathFollower> followers)
     {
         cars.Clear();
-        engine.FindObjectsOfType(cars);
         var road = Spawner.pathCreator;
+        foreach (var f in followers)
+        {
+            if (f.pathCreator == road && f.Enabled)
+            {
+                cars.Add(f);
+            }
+        }
+    }
+
+    /// <summary>True when some car may be in the crossing at any time during [from, to] seconds from now.</summary>
+    public bool Busy(float from, float to)
+    {
         foreach (var car in cars)
         {
-            if (car.pathCreator != road || !car.Enabled)
-            {
-                continue;
-            }
-
             if (Overlaps(car.DistanceTravelled, car.speed, 0, from, to))
             {
                 return true;
             }
         }
 
-        var speed = TemplateSpeed();
-        if (speed <= 0)
+        if (carSpeed <= 0)
         {
             return false;
         }
 
         // The next car leaves when the timer reaches the interval; it starts from the side road's start.
         var next = MathF.Max(0, Spawner.spawnRate - Spawner.Timer) + (1 / 60f);
-        if (Overlaps(0, speed, next, from, to))
+        if (Overlaps(0, carSpeed, next, from, to))
         {
             return true;
         }
 
         // After that the interval is unknown (0.6 to 1.6 s): any later car could be there.
-        var earliest = next + 0.6f + ((SideDistance - CarReach) / speed);
+        var earliest = next + 0.6f + ((SideDistance - CarReach) / carSpeed);
         return to >= earliest;
     }
 
@@ -104,10 +111,10 @@ internal sealed class CrossingWatch
         return leave >= from && enter <= to;
     }
 
-    private float TemplateSpeed()
+    private static float TemplateSpeed(CarSpawner spawner)
     {
         var best = 0f;
-        foreach (var template in Spawner.carPrefabs)
+        foreach (var template in spawner.carPrefabs)
         {
             var f = template.GetComponent<PathFollower>();
             if (f is not null && f.speed > best)
