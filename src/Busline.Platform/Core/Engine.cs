@@ -190,6 +190,14 @@ public sealed class Engine
 
     /// <summary>The first live component of a type, in scene order (active objects only).</summary>
     public T? FindObjectOfType<T>()
+        where T : class => Scan<T>(null);
+
+    /// <summary>Every live component of a type, in scene order: file order, then creation order.</summary>
+    public void FindObjectsOfType<T>(List<T> into)
+        where T : class => Scan(into);
+
+    /// <summary>Walks the live components in scene order: collects them all, or stops at the first without a list.</summary>
+    private T? Scan<T>(List<T>? into)
         where T : class
     {
         foreach (var obj in objects)
@@ -202,36 +210,21 @@ public sealed class Engine
             var comps = obj.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is T match && !comps[i].IsRemoved)
+                if (comps[i] is not T match || comps[i].IsRemoved)
+                {
+                    continue;
+                }
+
+                if (into is null)
                 {
                     return match;
                 }
+
+                into.Add(match);
             }
         }
 
         return null;
-    }
-
-    /// <summary>Every live component of a type, in scene order: file order, then creation order.</summary>
-    public void FindObjectsOfType<T>(List<T> into)
-        where T : class
-    {
-        foreach (var obj in objects)
-        {
-            if (obj.IsRemoved || !obj.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var comps = obj.Components;
-            for (var i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is T match && !comps[i].IsRemoved)
-                {
-                    into.Add(match);
-                }
-            }
-        }
     }
 
     public List<T> FindObjectsOfType<T>()

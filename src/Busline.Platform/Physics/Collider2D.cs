@@ -8,7 +8,7 @@ namespace Busline.Platform;
 /// Base of the 2D colliders. A collider belongs to the nearest body up its object's tree (its own object first);
 /// with no body anywhere up the tree it gets a static body of its own that follows its object.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IWorldListed
 {
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool isTrigger;
@@ -19,6 +19,12 @@ public abstract class Collider2D : Component
     internal PhysicsBody? ImplicitBody;
     internal ColliderPlacement Placement;
     internal int WorldIndex = -1;
+
+    int IWorldListed.WorldIndex
+    {
+        get => WorldIndex;
+        set => WorldIndex = value;
+    }
 
     private protected Collider2D()
     {

@@ -10,7 +10,7 @@ namespace Busline.Platform;
 /// are never solved, so nothing pushes it, and the world's contact filter drops the pairs a static trigger
 /// must not report.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : IWorldListed
 {
     public PhysicsBody(Body main, SceneObject obj, Rigidbody2D? owner, BodyType2D type, Vector2 position, float rotation)
     {

@@ -78,30 +78,15 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal void MarkDirty() => dirty = true;
 
-    internal void AddBody(Rigidbody2D body)
-    {
-        if (body.WorldIndex >= 0)
-        {
-            return;
-        }
-
-        body.WorldIndex = rigidbodies.Count;
-        rigidbodies.Add(body);
-        dirty = true;
-    }
+    internal void AddBody(Rigidbody2D body) => dirty |= WorldList.Add(rigidbodies, body);
 
     internal void RemoveBody(Rigidbody2D body)
     {
-        if (body.WorldIndex < 0)
+        if (!WorldList.Remove(rigidbodies, body))
         {
             return;
         }
 
-        var last = rigidbodies[^1];
-        rigidbodies[body.WorldIndex] = last;
-        last.WorldIndex = body.WorldIndex;
-        rigidbodies.RemoveAt(rigidbodies.Count - 1);
-        body.WorldIndex = -1;
         if (body.Body is { } simulated)
         {
             body.KeepVelocities(simulated.Main.LinearVelocity.ToNumerics(), simulated.Main.AngularVelocity);
@@ -114,30 +99,14 @@ public sealed class PhysicsWorld : IEngineSystem
         dirty = true;
     }
 
-    internal void AddCollider(Collider2D collider)
-    {
-        if (collider.WorldIndex >= 0)
-        {
-            return;
-        }
-
-        collider.WorldIndex = colliders.Count;
-        colliders.Add(collider);
-        dirty = true;
-    }
+    internal void AddCollider(Collider2D collider) => dirty |= WorldList.Add(colliders, collider);
 
     internal void RemoveCollider(Collider2D collider)
     {
-        if (collider.WorldIndex < 0)
+        if (!WorldList.Remove(colliders, collider))
         {
             return;
         }
-
-        var last = colliders[^1];
-        colliders[collider.WorldIndex] = last;
-        last.WorldIndex = collider.WorldIndex;
-        colliders.RemoveAt(colliders.Count - 1);
-        collider.WorldIndex = -1;
 
         // At once, so switching a collider off and on again makes a new fixture that reports its overlaps anew.
         Detach(collider);
@@ -251,11 +220,7 @@ public sealed class PhysicsWorld : IEngineSystem
         return carrier;
     }
 
-    private void AddToBodies(PhysicsBody simulated)
-    {
-        simulated.WorldIndex = bodies.Count;
-        bodies.Add(simulated);
-    }
+    private void AddToBodies(PhysicsBody simulated) => WorldList.Add(bodies, simulated);
 
     private void DestroyBody(PhysicsBody simulated)
     {
@@ -278,11 +243,7 @@ public sealed class PhysicsWorld : IEngineSystem
             simulated.Carrier = null;
         }
 
-        var last = bodies[^1];
-        bodies[simulated.WorldIndex] = last;
-        last.WorldIndex = simulated.WorldIndex;
-        bodies.RemoveAt(bodies.Count - 1);
-        simulated.WorldIndex = -1;
+        WorldList.Remove(bodies, simulated);
         if (simulated.Owner is { } owner && owner.Body == simulated)
         {
             owner.Body = null;

@@ -7,7 +7,7 @@ namespace Busline.Platform;
 /// The transform stays the truth for code: a transform moved by code moves the body at the next step,
 /// and dynamic and kinematic bodies write their simulated pose back after each step.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IWorldListed
 {
     public BodyType2D bodyType = BodyType2D.Dynamic;
     public float mass = 1;
@@ -18,6 +18,12 @@ public sealed class Rigidbody2D : Component
     // Bookkeeping of the physics world; a spawned copy starts with none of it (see OnCopied).
     internal PhysicsBody? Body;
     internal int WorldIndex = -1;
+
+    int IWorldListed.WorldIndex
+    {
+        get => WorldIndex;
+        set => WorldIndex = value;
+    }
     internal Vector2 PendingForce;
     internal float PendingTorque;
     internal bool HasPendingMove;
