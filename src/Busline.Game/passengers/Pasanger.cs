@@ -59,8 +59,14 @@ public sealed class Pasanger : Component
 
     protected override void PhysicsStep()
     {
+        // With no walk target a passenger stands still.
+        if (movePoint is null)
+        {
+            return;
+        }
+
         var p = Transform.Position;
-        var t = movePoint!.Position;
+        var t = movePoint.Position;
         var delta = new Vector2(t.X - p.X, t.Y - p.Y);
         var length = delta.Length();
         var d = length < 0.00001f ? Vector2.Zero : delta / length;

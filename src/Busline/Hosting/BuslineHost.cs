@@ -67,6 +67,8 @@ public sealed class BuslineHost
         engine.Services.Set(prefs);
         var recorder = new RunRecorder();
         engine.Services.Set(recorder);
+        // A fresh program state: the game's statics outlive scenes, not hosts.
+        GameStatics.Reset();
         GameHooks.ConnectRecorder(engine, recorder);
         GameHooks.AddGameServices(engine, options.ContentDir);
 

@@ -16,7 +16,8 @@ public static class ContentCheck
 
         foreach (var w in warnings)
         {
-            output.WriteLine(w.StartsWith("warning: ", StringComparison.Ordinal) ? w : $"warning: {w}");
+            // The library's warnings carry their "warning: " already.
+            output.WriteLine(w);
         }
 
         output.WriteLine(

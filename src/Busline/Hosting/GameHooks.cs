@@ -21,7 +21,6 @@ internal static class GameHooks
     /// <summary>Hooks the game's level won/lost events up to the recorder, with the build index on show.</summary>
     public static void ConnectRecorder(Engine engine, RunRecorder recorder)
     {
-        GameStatics.Reset();
         GameManager.PlayerWonEvent += () => recorder.RecordWon(engine.CurrentSceneIndex);
         GameManager.PlayerLostEvent += () => recorder.RecordLost(engine.CurrentSceneIndex);
     }
