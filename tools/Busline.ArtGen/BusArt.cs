@@ -1,33 +1,54 @@
 namespace Busline.ArtGen;
 
-/// <summary>The player's bus, front at the top of the image, and its brake-light overlay.</summary>
+/// <summary>The player's bus in every garage look, front at the top of the image, and its brake-light overlay.</summary>
 public static class BusArt
 {
     private const float W = 1.0f * Palette.Ppu, H = 2.2f * Palette.Ppu;
 
+    /// <summary>The garage's looks in car-number order: look n is saved as bus_n and shown by "Cars/n".</summary>
+    public static readonly BusLook[] Looks =
+    [
+        new("Classic", Palette.Bus, Palette.Window, RoofKind.Hatches),
+        new("Cherry", Palette.Cars[1], Palette.RoadEdge, RoofKind.AirCon),
+        new("Ocean", Palette.Cars[0], Palette.RoadEdge, RoofKind.Pod),
+        new("Leaf", Palette.Cars[2], Palette.Window, RoofKind.Solar),
+        new("Grape", Palette.Cars[3], Palette.RoadEdge, RoofKind.Stripes),
+        new("Tangerine", Palette.Cars[4], Palette.Text, RoofKind.School),
+        new("Lagoon", Palette.Cars[5], Palette.Trunk, RoofKind.Rack),
+        new("Midnight", Palette.Cars[7], Palette.LaneDash, RoofKind.Deck),
+    ];
+
     public static IEnumerable<Sprite> Create()
     {
-        var bus = Paint.Blank(W + 12, H, margin: 20);
-        float cx = bus.CenterX, cy = bus.CenterY, top = cy - H / 2f, bottom = cy + H / 2f;
-        DrawBus(bus, cx, cy, top, bottom);
-        Paint.Shadow(bus, 5f);
+        var brake = (Canvas?)null;
+        (int X, int Y, int W, int H) crop = default;
+        for (int i = 0; i < Looks.Length; i++)
+        {
+            var bus = Paint.Blank(W + 12, H, margin: 20);
+            float cx = bus.CenterX, cy = bus.CenterY, top = cy - H / 2f, bottom = cy + H / 2f;
+            DrawBus(bus, Looks[i], cx, cy, top, bottom);
+            Paint.Shadow(bus, 5f);
+            if (brake is null)
+            {
+                brake = new Canvas(bus.Width, bus.Height);
+                DrawBrakeLights(brake, cx, bottom);
 
-        var brake = new Canvas(bus.Width, bus.Height);
-        DrawBrakeLights(brake, cx, bottom);
+                // Every look and the overlay share one crop, so the overlay sits exactly on any of them.
+                var b = bus.CenteredBounds();
+                var g = brake.CenteredBounds();
+                int x0 = Math.Min(b.X, g.X), y0 = Math.Min(b.Y, g.Y);
+                crop = (x0, y0, bus.Width - 2 * x0, bus.Height - 2 * y0);
+                yield return new Sprite("bus_brake", brake.Crop(crop));
+            }
 
-        // Both images share one crop so the overlay sits exactly on the bus.
-        var b = bus.CenteredBounds();
-        var g = brake.CenteredBounds();
-        var crop = (Math.Min(b.X, g.X), Math.Min(b.Y, g.Y), 0, 0);
-        crop = (crop.Item1, crop.Item2, bus.Width - 2 * crop.Item1, bus.Height - 2 * crop.Item2);
-        yield return new Sprite("bus", bus.Crop(crop));
-        yield return new Sprite("bus_brake", brake.Crop(crop));
+            yield return new Sprite($"bus_{i}", bus.Crop(crop));
+        }
     }
 
-    private static void DrawBus(Canvas c, float cx, float cy, float top, float bottom)
+    private static void DrawBus(Canvas c, BusLook look, float cx, float cy, float top, float bottom)
     {
         var body = Shapes.RoundRect(cx, cy, W, H, 13f);
-        var yellow = Palette.Bus;
+        var paint = look.Paint;
 
         // Mirrors on short arms, just behind the front.
         foreach (float side in new[] { -1f, 1f })
@@ -36,7 +57,7 @@ public static class BusArt
             Paint.Solid(c, Shapes.RoundRect(cx + side * 36f, top + 15f, 5f, 10f, 2.5f), Palette.Window, 1.5f, 0.4f);
         }
 
-        Paint.Solid(c, body, yellow, 3f, 0.34f);
+        Paint.Solid(c, body, paint, 3f, 0.34f);
 
         // Side windows: a run of panes along each flank, between the body edge and the roof.
         float paneTop = top + 31f, paneBottom = bottom - 16f;
@@ -62,16 +83,10 @@ public static class BusArt
 
         // Roof panel with one long highlight down its left side.
         var roof = Shapes.RoundRect(cx, (top + 27f + bottom - 14f) / 2f, W - 19f, bottom - 14f - (top + 27f), 7f);
-        Paint.Solid(c, roof, yellow.Lighter(0.1f), 1.5f, 0.16f);
-        Paint.Highlight(c, Shapes.Grow(roof, -1.5f), Shapes.Capsule(cx - 14f, top + 36f, cx - 14f, bottom - 24f, 3f), yellow, 0.55f);
+        Paint.Solid(c, roof, paint.Lighter(0.1f), 1.5f, 0.16f);
+        Paint.Highlight(c, Shapes.Grow(roof, -1.5f), Shapes.Capsule(cx - 14f, top + 36f, cx - 14f, bottom - 24f, 3f), paint, 0.55f);
 
-        // Roof hatches.
-        foreach (float hy in new[] { cy - 18f, cy + 26f })
-        {
-            var hatch = Shapes.RoundRect(cx + 2f, hy, 18f, 15f, 3.5f);
-            Paint.Solid(c, hatch, yellow.Darker(0.06f), 1.5f, 0.3f);
-            Paint.Highlight(c, Shapes.Grow(hatch, -1.5f), Shapes.RoundRect(cx - 1f, hy - 3f, 8f, 3f, 1.5f), yellow, 0.5f);
-        }
+        RoofArt.Draw(c, look, roof, cx, cy, top + 27f, bottom - 14f);
 
         // Headlights in the front bumper, tail lamps (unlit) at the back.
         foreach (float side in new[] { -1f, 1f })

@@ -12,6 +12,7 @@ public static class UiArt
         yield return new Sprite("ui_panel", Panel());
         yield return new Sprite("ui_round", Round());
         yield return new Sprite("hand", Hand());
+        yield return new Sprite("lock", Lock());
     }
 
     /// <summary>Speech bubble, stretched behind text; the generous radius survives the stretching.</summary>
@@ -50,6 +51,20 @@ public static class UiArt
     {
         var c = new Canvas(96, 96);
         c.Fill(Shapes.Circle(48f, 48f, 48f), Rgba.White);
+        return c;
+    }
+
+    /// <summary>A padlock for garage looks not yet bought, white so the engine can tint it.</summary>
+    private static Canvas Lock()
+    {
+        var c = new Canvas(64, 64);
+        var shackle = Shapes.Intersect(Shapes.Ring(Shapes.RoundRect(32f, 24f, 26f, 30f, 13f), 6f),
+            Shapes.RoundRect(32f, 18f, 40f, 28f, 0f));
+        c.Fill(Shapes.Union(shackle, Shapes.Capsule(19f, 24f, 19f, 32f, 3f), Shapes.Capsule(45f, 24f, 45f, 32f, 3f)), Rgba.White.Darker(0.12f));
+        var body = Shapes.RoundRect(32f, 42f, 40f, 30f, 7f);
+        Paint.Solid(c, body, Rgba.White, 2f, 0.18f);
+        c.Fill(Shapes.Union(Shapes.Circle(32f, 39f, 4f), Shapes.Capsule(32f, 40f, 32f, 48f, 2f)), Rgba.White.Darker(0.45f));
+        Paint.Shadow(c, 2f);
         return c;
     }
 

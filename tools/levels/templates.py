@@ -6,11 +6,15 @@ CAR_COUNT = 8
 # Levels say which road and how far along it (set: {"PathPlacement": {...}}).
 ROAD_PLACE = comp("PathPlacement")
 PASSENGER_LOOKS = ["sprites/passenger_%d.png" % i for i in range(4)]
+# The garage's bus looks, in car-number order; the art is tools/Busline.ArtGen's BusArt.Looks, in the same order.
+BUS_LOOKS = ["Classic", "Cherry", "Ocean", "Leaf", "Grape", "Tangerine", "Lagoon", "Midnight"]
 
 
 def bus():
     return obj("Bus", [
-        comp("SpriteRenderer", sprite="sprites/bus.png", layer=5),
+        comp("SpriteRenderer", sprite="sprites/bus_0.png", layer=5),
+        # Wears the look chosen in the garage.
+        comp("CarPlace", useUI=False),
         comp("Rigidbody2D", bodyType="Dynamic", mass=1.2, linearDrag=2.0, angularDrag=3),
         comp("BoxCollider2D", size=[0.9, 2.1]),
         comp("AudioSource", clip="sounds/engine.wav", loop=True, volume=0.45, playOnAwake=True),
@@ -42,6 +46,11 @@ def car(index, speed):
         # Vehicles keep their collider on a child: the end of the road removes the collider's parent.
         obj("Collider", [comp("BoxCollider2D", size=[0.8, 1.7])]),
     ])
+
+
+def bus_look(index):
+    """A garage look: the packaged resource "Cars/n", whose root sprite is what every car display shows."""
+    return obj(BUS_LOOKS[index], [comp("SpriteRenderer", sprite="sprites/bus_%d.png" % index, layer=5)])
 
 
 def crash_puff():
@@ -194,4 +203,6 @@ def all_templates():
     }
     for i in range(CAR_COUNT):
         t["templates/cars/car_%d.json" % i] = car(i, 6)
+    for i in range(len(BUS_LOOKS)):
+        t["Resources/Cars/%d.json" % i] = bus_look(i)
     return t

@@ -1,6 +1,13 @@
 """The level's interface: hold area, HUD, menu, won and lose panels, opening line, hint."""
 
 from common import *
+from templates import BUS_LOOKS
+
+# What each garage look costs. A level pays 11 (level 1) to 18 (level 2) in fares, so a player who wins each
+# level once can buy a new look about every second or third level.
+GARAGE_PRICE = 25
+
+CARD_W, CARD_H, CARD_GAP = 106, 236, 10
 
 
 def hud():
@@ -46,6 +53,10 @@ def city():
         text("Title", "BUSLINE", 84, WHITE, layout=rect((0.5, 0), size=(520, 110), offset=(0, 190))),
         text("Tagline", "Pick them up. Drop them off. Mind the traffic!", 24, "#FFFFFFE6",
              layout=rect((0.5, 0), size=(480, 70), offset=(0, 265)), wrap=True),
+        image("Plate", rect((0.5, 0), size=(176, 176), offset=(0, 404)), "#FFFFFFB3", sprite="sprites/ui_round.png"),
+        # The bus the player drives, in the look chosen in the garage.
+        obj("Your Bus", [rect((0.5, 0), size=(84, 140), offset=(0, 404)), comp("UiImage", sprite="sprites/bus_0.png"),
+                         comp("CarPlace", useUI=True)]),
     ])
 
 
@@ -75,17 +86,76 @@ def menu():
     ])
 
 
+def bank_label(name, offset, font=34, flash=False):
+    """A coin and the stored bank; with flash it shakes red when a purchase is refused."""
+    amount = [rect((0.5, 0.5), size=(150, 50), offset=(66, 0)),
+              comp("UiText", text="0", fontSize=font, color=TEXT, align="Left"), comp("UIMoney")]
+    if flash:
+        amount.append(comp("Animator", clips=[{
+            "name": "refused", "trigger": "CannotBuy", "duration": 0.5,
+            "color": [{"time": 0, "value": DANGER}, {"time": 0.35, "value": DANGER}, {"time": 0.5, "value": TEXT}],
+            "position": [{"time": 0, "value": [0, 0]}, {"time": 0.06, "value": [-8, 0]}, {"time": 0.14, "value": [8, 0]},
+                         {"time": 0.22, "value": [-6, 0]}, {"time": 0.3, "value": [4, 0]}, {"time": 0.38, "value": [0, 0]}],
+            "scale": [{"time": 0, "value": [1.2, 1.2]}, {"time": 0.3, "value": [1, 1]}],
+        }]))
+    return obj(name, [rect((0.5, 0), size=(220, 50), offset=offset)], [
+        image("Coin", rect((0.5, 0.5), size=(44, 44), offset=(-56, 0)), sprite="sprites/pin.png"),
+        obj("Amount", amount),
+    ])
+
+
+def car_card(index):
+    col, row = index % 4, index // 4
+    x = (col - 1.5) * (CARD_W + CARD_GAP)
+    y = 150 + CARD_H / 2 + row * (CARD_H + CARD_GAP)
+    me = "#UI/Garage/Panel/Car %d" % index
+    border = [image("Edge %s" % side, layout, ACCENT, radius=3) for side, layout in (
+        ("Top", rect((0, 0), (1, 0), size=(0, 6), pivot=(0.5, 0))),
+        ("Bottom", rect((0, 1), (1, 1), size=(0, 6), pivot=(0.5, 1))),
+        ("Left", rect((0, 0), (0, 1), size=(6, 0), pivot=(0, 0.5))),
+        ("Right", rect((1, 0), (1, 1), size=(6, 0), pivot=(1, 0.5))))]
+    return obj("Car %d" % index, [
+        rect((0.5, 0), size=(CARD_W, CARD_H), offset=(x, y)),
+        comp("UiButton", onClick=[call(me, "UICarChoose", "PressButton")], normalColor="#EEF1F6",
+             pressedColor="#D5DAE3", cornerRadius=18, clickSound="sounds/click.wav"),
+        comp("UICarChoose", carImage=me + "/Picture", chooseBorder=me + "/Chosen", locked=me + "/Locked",
+             priceText=me + "/Locked/Price/Amount"),
+    ], [
+        image("Picture", rect((0.5, 0), size=(78, 130), offset=(0, 82)), sprite="sprites/bus_%d.png" % index),
+        text("Name", BUS_LOOKS[index].upper(), 17, TEXT, layout=rect((0.5, 0), size=(CARD_W, 30), offset=(0, 166))),
+        obj("Chosen", [stretch()], border + [
+            image("Tag", rect((0.5, 0), size=(84, 30), offset=(0, 204)), ACCENT, radius=15, children=[
+                text("Label", "IN USE", 16, WHITE)]),
+        ], active=False),
+        obj("Locked", [stretch()], [
+            image("Shade", stretch(), "#2B2F3A99", radius=18),
+            image("Padlock", rect((0.5, 0), size=(52, 52), offset=(0, 92)), sprite="sprites/lock.png"),
+            image("Price", rect((0.5, 0), size=(88, 34), offset=(0, 190)), "#FFFFFF", radius=17, children=[
+                image("Coin", rect((0, 0.5), size=(26, 26), offset=(6, 0), pivot=(0, 0.5)), sprite="sprites/pin.png"),
+                obj("Amount", [rect((0, 0), (1, 1), offset_min=(36, 0), offset_max=(8, 0)),
+                               comp("UiText", text=str(GARAGE_PRICE), fontSize=22, color=TEXT, align="Left")]),
+            ]),
+        ]),
+    ])
+
+
 def garage():
-    return obj("Garage", [stretch()], [
+    """The garage: a card per bus look, locked until bought, the chosen one framed; opened from the menu."""
+    return obj("Garage", [
+        stretch(),
+        comp("UICarPicManager", price=GARAGE_PRICE, cannotBuySign="#UI/Garage/Panel/Bank/Amount",
+             boughtSound="#UI/Garage"),
+        comp("AudioSource", clip="sounds/coin.wav", volume=0.8),
+    ], [
         image("Dim", stretch(), DIM, raycast=True),
-        obj("Panel", [rect((0.5, 0.5), size=(460, 420)), pop_in()], [
+        obj("Panel", [rect((0.5, 0.5), size=(490, 820)), pop_in()], [
             image("Back", stretch(), PANEL, sprite="sprites/ui_panel.png"),
-            text("Heading", "GARAGE", 44, TEXT, layout=rect((0.5, 0), size=(400, 60), offset=(0, 56))),
-            image("Coin", rect((0.5, 0), size=(44, 44), offset=(-40, 130)), sprite="sprites/pin.png"),
-            obj("Bank", [rect((0.5, 0), size=(140, 50), offset=(40, 130)), comp("UiText", text="0", fontSize=34, color=TEXT, align="Left"), comp("UIMoney")]),
-            text("Note", "Save your fares: new bus looks open here soon.", 24, "#2B2F3AB3",
-                 layout=rect((0.5, 0), size=(380, 90), offset=(0, 215)), wrap=True),
-            button("Close Garage Button", "BACK", rect((0.5, 1), size=(300, 88), offset=(0, -70)), [show("#UI/Garage", False)]),
+            text("Heading", "GARAGE", 44, TEXT, layout=rect((0.5, 0), size=(400, 60), offset=(0, 52))),
+            bank_label("Bank", (0, 110), flash=True),
+            *[car_card(i) for i in range(len(BUS_LOOKS))],
+            text("Note", "Each look costs %d. Win levels to bank fares." % GARAGE_PRICE, 20, "#2B2F3AB3",
+                 layout=rect((0.5, 0), size=(440, 40), offset=(0, 660)), wrap=True),
+            button("Close Garage Button", "BACK", rect((0.5, 1), size=(300, 88), offset=(0, -64)), [show("#UI/Garage", False)]),
         ]),
     ], active=False)
 

@@ -7,6 +7,7 @@ namespace Busline.Platform;
 internal sealed class BuildSession
 {
     private readonly List<ContentCheckTarget> checks = new();
+    private readonly List<ContentCheckTarget> audits = new();
 
     public BuildSession(ContentLibrary library, Engine engine, bool asTemplate)
     {
@@ -25,16 +26,31 @@ internal sealed class BuildSession
     public ProblemSink Problems { get; } = new();
 
     public void AddCheck(IContentChecked target, string file, int line, string context) =>
-        checks.Add(new ContentCheckTarget(target, file, line, context));
+        checks.Add(new ContentCheckTarget(target.CheckContent, file, line, context));
 
-    public void RunChecks()
+    public void AddAudit(IContentAudited target, string file, int line, string context) =>
+        audits.Add(new ContentCheckTarget(target.AuditContent, file, line, context));
+
+    /// <summary>Runs the self-checks, and the audits too when the whole content is being checked.</summary>
+    public void RunChecks(bool withAudits = false)
     {
-        foreach (var check in checks)
+        Run(checks);
+        if (withAudits)
+        {
+            Run(audits);
+        }
+
+        audits.Clear();
+    }
+
+    private void Run(List<ContentCheckTarget> targets)
+    {
+        foreach (var check in targets)
         {
             var where = $"{check.File}:{check.Line}: {check.Context}";
             try
             {
-                check.Target.CheckContent(message => Problems.Add($"{where}: {message}"));
+                check.Check(message => Problems.Add($"{where}: {message}"));
             }
             catch (Exception ex)
             {
@@ -42,6 +58,6 @@ internal sealed class BuildSession
             }
         }
 
-        checks.Clear();
+        targets.Clear();
     }
 }

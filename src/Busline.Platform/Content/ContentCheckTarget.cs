@@ -1,4 +1,4 @@
 namespace Busline.Platform;
 
-/// <summary>A component or data object that checks itself once its file is built, and where it was written.</summary>
-internal sealed record ContentCheckTarget(IContentChecked Target, string File, int Line, string Context);
+/// <summary>A self-check of a component or data object (its check or its audit), and where it was written.</summary>
+internal sealed record ContentCheckTarget(Action<Action<string>> Check, string File, int Line, string Context);

@@ -195,6 +195,11 @@ internal sealed class ContentFileBuilder
         {
             Session.AddCheck(checkedComponent, File, node.Line, context);
         }
+
+        if (component is IContentAudited auditedComponent)
+        {
+            Session.AddAudit(auditedComponent, File, node.Line, context);
+        }
     }
 
     /// <summary>Sets a component's fields from an object of keys; "enabled" is the component's own switch.</summary>

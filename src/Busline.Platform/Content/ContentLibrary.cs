@@ -72,7 +72,7 @@ public sealed class ContentLibrary : ISceneSource
 
     public IReadOnlyList<SceneObject>? BuildScene(Engine engine, int buildIndex, List<string> problems)
     {
-        var roots = BuildSceneChecked(engine, buildIndex, problems);
+        var roots = BuildSceneChecked(engine, buildIndex, problems, withAudits: false);
         if (roots is not null)
         {
             var errors = new List<string>();
@@ -130,7 +130,7 @@ public sealed class ContentLibrary : ISceneSource
         for (var i = 0; i < scenes.Count; i++)
         {
             var problems = new List<string>();
-            var roots = BuildSceneChecked(engine, i, problems);
+            var roots = BuildSceneChecked(engine, i, problems, withAudits: true);
             errors.AddRange(problems);
             if (roots is not null)
             {
@@ -160,7 +160,7 @@ public sealed class ContentLibrary : ISceneSource
     }
 
     /// <summary>A scene's roots, or null when the scene had any problem (content checks included).</summary>
-    private List<SceneObject>? BuildSceneChecked(Engine engine, int buildIndex, List<string> problems)
+    private List<SceneObject>? BuildSceneChecked(Engine engine, int buildIndex, List<string> problems, bool withAudits)
     {
         if (buildIndex < 0 || buildIndex >= scenes.Count)
         {
@@ -170,7 +170,7 @@ public sealed class ContentLibrary : ISceneSource
 
         var session = new BuildSession(this, engine, asTemplate: false);
         var roots = new ContentFileBuilder(session, scenes[buildIndex], templateScope: false).BuildScene();
-        session.RunChecks();
+        session.RunChecks(withAudits);
         problems.AddRange(session.Problems.Lines);
         return session.Problems.Count == 0 ? roots : null;
     }

@@ -15,6 +15,6 @@ public class ShippedLevelTests
         Assert.True(world.Errors == 0, world.ErrorLines);
         Assert.NotNull(GameManager.instance);
         Assert.Equal(level, world.Prefs.GetInt(PrefKeys.LastLevel));
-        Assert.Contains(world.Engine.RenderList.Items, i => i.Kind == RenderKind.Sprite && i.Texture == "sprites/bus.png");
+        Assert.Contains(world.Engine.RenderList.Items, i => i.Kind == RenderKind.Sprite && i.Texture == "sprites/bus_0.png");
     }
 }

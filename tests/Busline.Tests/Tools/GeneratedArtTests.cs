@@ -24,12 +24,17 @@ public sealed class GeneratedArtTests
     }
 
     [Fact]
-    public void BrakeOverlayMatchesTheBusAndVehiclesAreTallerThanWide()
+    public void BrakeOverlayMatchesEveryBusLookAndVehiclesAreTallerThanWide()
     {
-        var bus = ReadPng(Path.Combine(Content, "sprites", "bus.png"));
         var brake = ReadPng(Path.Combine(Content, "sprites", "bus_brake.png"));
-        Assert.Equal((bus.Width, bus.Height), (brake.Width, brake.Height));
-        Assert.True(bus.Height > bus.Width);
+        for (int i = 0; i < 8; i++)
+        {
+            // One overlay serves every garage look, so they must all share its size.
+            var bus = ReadPng(Path.Combine(Content, "sprites", $"bus_{i}.png"));
+            Assert.Equal((brake.Width, brake.Height), (bus.Width, bus.Height));
+            Assert.True(bus.Height > bus.Width, $"bus_{i} should face up");
+        }
+
         for (int i = 0; i < 8; i++)
         {
             var car = ReadPng(Path.Combine(Content, "sprites", $"car_{i}.png"));

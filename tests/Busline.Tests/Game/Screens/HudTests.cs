@@ -92,7 +92,7 @@ public class HudTests
         Assert.Equal("40", hud.text);
 
         world.Click("Garage Button");
-        Assert.Equal("47", world.At<UiText>("UI/Garage/Panel/Bank").text);
+        Assert.Equal("47", world.At<UiText>("UI/Garage/Panel/Bank/Amount").text);
 
         world.At("UI/HUD").SetActive(false);
         world.At("UI/HUD").SetActive(true);
