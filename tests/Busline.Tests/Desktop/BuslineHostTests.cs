@@ -54,6 +54,30 @@ public sealed class BuslineHostTests : IDisposable
     }
 
     [Fact]
+    public void TheBankTheBoughtLooksAndTheChoiceOutliveARestart()
+    {
+        var first = BuslineHost.Create(Options(level: 1), log.Log);
+        first.Prefs.SetInt("Money", 1000);
+        var ui = first.Engine.GetSystem<UiSystem>()!;
+        first.StepFrame(HeadlessRun.FrameSeconds);
+        Assert.True(ui.ClickByName("Garage Button"));
+        first.StepFrame(HeadlessRun.FrameSeconds);
+        Assert.True(ui.ClickByName("Car 3"));
+        first.StepFrame(HeadlessRun.FrameSeconds);
+        var bank = first.Prefs.GetInt("Money");
+        Assert.True(bank < 1000);
+
+        // A new host reads the preference file afresh, as the next launch of the game does.
+        var second = BuslineHost.Create(Options(level: 1), log.Log);
+        second.StepFrame(HeadlessRun.FrameSeconds);
+
+        Assert.Equal((bank, 3, 3), (second.Prefs.GetInt("Money"), second.Prefs.GetInt("Car ID"), second.Prefs.GetInt("CarButton3")));
+        var bus = second.Engine.FindByName("Bus")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("sprites/bus_3.png", bus.sprite!.Path);
+        Assert.Equal(0, second.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
     public void ALevelPastTheBuildListIsAUsageError()
     {
         var error = Assert.Throws<HostUsageException>(() => BuslineHost.Create(Options(level: 99), log.Log));

@@ -72,11 +72,11 @@ public sealed class GameWorld : IDisposable
         }
     }
 
-    /// <summary>The shipped game at a build index, entered now.</summary>
-    public static GameWorld Level(int index, Action<PreferenceStore>? prefs = null, int seed = 1)
+    /// <summary>The shipped game (or the content of <paramref name="contentDir"/>) at a build index, entered now.</summary>
+    public static GameWorld Level(int index, Action<PreferenceStore>? prefs = null, int seed = 1, string? contentDir = null)
     {
         var world = new GameWorld(null, prefs, seed);
-        var library = ContentLibrary.Open(ContentDir, world.Log, typeof(GameAssembly).Assembly);
+        var library = ContentLibrary.Open(contentDir ?? ContentDir, world.Log, typeof(GameAssembly).Assembly);
         library.SceneWarnings.Add(LevelChecks.Check);
         world.Engine.Scenes = library;
         Assert.True(world.Engine.LoadSceneNow(index), string.Join("\n", world.Lines));
