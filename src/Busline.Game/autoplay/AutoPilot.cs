@@ -6,7 +6,7 @@ namespace Busline.Game;
 /// <summary>
 /// The built-in driver behind --autoplay. It plays through the same input a player gives: clicks on the
 /// menu's start, the won panel's collect and the lose panel's restart, and presses and releases on the hold
-/// area. It drives like a careful player: flat out, except that it lets go short of a crossing when a car
+/// area. Before starting a run it buys the next bus look in the garage when the bank allows. It drives like a careful player: flat out, except that it lets go short of a crossing when a car
 /// will be in it as the bus arrives, and goes again when the way is clear.
 /// </summary>
 public sealed class AutoPilot : IEngineSystem
@@ -23,6 +23,7 @@ public sealed class AutoPilot : IEngineSystem
     private readonly List<CrossingWatch> crossings = new();
     private readonly List<CarSpawner> spawners = new();
     private readonly List<PathFollower> followers = new();
+    private readonly GarageShopper shopper;
     private int watchedScene = -1;
     private bool holding;
     private double panelSince = -1;
@@ -30,7 +31,11 @@ public sealed class AutoPilot : IEngineSystem
     public AutoPilot(Engine engine)
     {
         this.engine = engine;
+        shopper = new GarageShopper(engine);
     }
+
+    /// <summary>Bus looks bought in the garage so far.</summary>
+    public int LooksBought => shopper.Bought;
 
     public int Clicks { get; private set; }
 
@@ -62,7 +67,7 @@ public sealed class AutoPilot : IEngineSystem
         }
 
         if (ClickWhenShown(ui.wonPanel, CollectButton) || ClickWhenShown(ui.losePanel, "Restart Button") ||
-            ClickWhenShown(ui.menuPanel, "Start Button"))
+            shopper.Step(ui) || ClickWhenShown(ui.menuPanel, "Start Button"))
         {
             Hold(false);
             return;
@@ -102,11 +107,6 @@ public sealed class AutoPilot : IEngineSystem
 
     private bool ClickWhenShown(SceneObject? panel, string button)
     {
-        if (Done)
-        {
-            return panel is not null && panel.ActiveInHierarchy;
-        }
-
         if (panel is null || !panel.ActiveInHierarchy)
         {
             return false;

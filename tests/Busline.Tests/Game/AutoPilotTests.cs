@@ -24,4 +24,23 @@ public class AutoPilotTests
         Assert.True(world.Prefs.GetInt(PrefKeys.Money) > 0, "fares were banked");
         Assert.True(world.Errors == 0, world.ErrorLines);
     }
+
+    [Fact]
+    public void The_autopilot_buys_the_looks_the_bank_allows_before_it_drives()
+    {
+        using var world = GameWorld.Level(1, seed: 7);
+        var price = world.Find("Garage").GetComponent<UICarPicManager>()!.price;
+        world.Prefs.SetInt(PrefKeys.Money, (2 * price) + 3);
+        var pilot = new AutoPilot(world.Engine);
+        world.Engine.AddSystem(pilot);
+
+        world.RunUntil(() => pilot.Done, 240, "the autopilot finishing the level");
+
+        Assert.Equal(2, pilot.LooksBought);
+        Assert.Equal((1, 3, 0, 1), (world.Prefs.GetInt(PrefKeys.CarButton(0)), world.Prefs.GetInt(PrefKeys.CarButton(1)),
+            world.Prefs.GetInt(PrefKeys.CarButton(2)), world.Prefs.GetInt(PrefKeys.CarId)));
+        Assert.True(world.Prefs.GetInt(PrefKeys.Money) > 3, "the level's fares were banked on top of what was left");
+        Assert.Equal("sprites/bus_1.png", world.Find("Bus").GetComponent<Busline.Platform.SpriteRenderer>()!.sprite!.Path);
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
 }
