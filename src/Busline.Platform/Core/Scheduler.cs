@@ -2,7 +2,8 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Delayed calls keyed by the operation itself: a component's method group. Cancelling removes every
-/// pending call of that operation on that component. Calls of a removed component are dropped.
+/// pending call of that operation on that component. Calls of a removed component are dropped. Delayed
+/// removals of objects wait here too, so there is one clock for everything that happens later.
 /// </summary>
 public sealed class Scheduler
 {
@@ -50,6 +51,26 @@ public sealed class Scheduler
             Interval = interval,
             Alive = true,
         });
+    }
+
+    /// <summary>Removes <paramref name="target"/> after <paramref name="delay"/> seconds, unless it has gone by then.</summary>
+    internal void AddRemoval(SceneObject target, float delay) =>
+        entries.Add(new Entry { Removal = target, Due = engine.Time.Now + delay, Interval = -1, Alive = true });
+
+    /// <summary>Forgets delayed removals of objects that have already gone (a scene change).</summary>
+    internal void ForgetRemovedTargets()
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Alive && e.Removal is { IsRemoved: true })
+            {
+                e.Alive = false;
+                entries[i] = e;
+            }
+        }
+
+        Compact();
     }
 
     internal void Cancel(Component owner, Action method)
@@ -104,7 +125,15 @@ public sealed class Scheduler
                 continue;
             }
 
-            if (e.Owner.IsRemoved)
+            if (e.Removal is { } target)
+            {
+                e.Alive = false;
+                entries[i] = e;
+                engine.Remove(target);
+                continue;
+            }
+
+            if (e.Owner!.IsRemoved)
             {
                 e.Alive = false;
                 entries[i] = e;
@@ -130,12 +159,12 @@ public sealed class Scheduler
             entries[i] = e;
             try
             {
-                e.Method();
+                e.Method!();
             }
             catch (Exception ex)
             {
                 // The label is built only on failure, so a healthy call allocates nothing.
-                engine.LogCallbackError(e.Owner, $"{e.Method.Method.Name} (delayed call)", ex);
+                engine.Guard.Failed(e.Owner, $"{e.Method!.Method.Name} (delayed call)", ex);
             }
         }
 
@@ -160,12 +189,14 @@ public sealed class Scheduler
         }
     }
 
-    private static bool Same(Action a, Action b) => a == b || (a.Method == b.Method && ReferenceEquals(a.Target, b.Target));
+    private static bool Same(Action? a, Action b) => a == b || (a is not null && a.Method == b.Method && ReferenceEquals(a.Target, b.Target));
 
     private struct Entry
     {
-        public Component Owner;
-        public Action Method;
+        // A delayed call has an owner and a method; a delayed removal has only its target.
+        public Component? Owner;
+        public Action? Method;
+        public SceneObject? Removal;
         public double Due;
         public float Interval;
         public bool Alive;

@@ -1,0 +1,289 @@
+namespace Busline.Platform;
+
+/// <summary>
+/// The components' lifecycle: created, enabled and disabled as their objects enter the scene and switch on
+/// and off; the lists of the callbacks each type overrides, in scene order; the first-frame queue.
+/// </summary>
+internal sealed class ComponentLifecycle
+{
+    private readonly Engine engine;
+    private readonly SceneRegistry registry;
+    private readonly CallbackGuard guard;
+    private readonly List<Component> frameList = new();
+    private readonly List<Component> lateList = new();
+    private readonly List<Component> physicsList = new();
+    private readonly List<Component> drawList = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> scratch = new();
+
+    public ComponentLifecycle(Engine engine, SceneRegistry registry, CallbackGuard guard)
+    {
+        this.engine = engine;
+        this.registry = registry;
+        this.guard = guard;
+    }
+
+    /// <summary>Components that draw themselves, in scene order.</summary>
+    public List<Component> Drawables => drawList;
+
+    /// <summary>Set when something left the scene: the lists are compacted at the end of the frame.</summary>
+    public bool ListsDirty { get; set; }
+
+    /// <summary>Enabled, on an active object, and not on its way out.</summary>
+    public static bool Live(Component c) =>
+        c.Enabled && !c.IsRemoved && !c.RemovalPending && c.Object.ActiveInHierarchy;
+
+    /// <summary>A component added to an object: tracked, and brought to life at once if its object is live.</summary>
+    public void ComponentAdded(Component c)
+    {
+        Track(c);
+        if (c.Object.InScene && c.Object.ActiveInHierarchy)
+        {
+            ActivateComponent(c);
+        }
+    }
+
+    /// <summary>Puts an object tree into the scene's registry and lists, without creating anything yet.</summary>
+    public void Register(SceneObject obj)
+    {
+        if (obj.InScene)
+        {
+            return;
+        }
+
+        obj.InScene = true;
+        registry.Add(obj);
+        foreach (var c in obj.Components)
+        {
+            Track(c);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            Register(child.Object);
+        }
+    }
+
+    /// <summary>Creates and enables what is active in the tree, parents before children.</summary>
+    public void Activate(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Copy first: a creation call may add components or children.
+        var comps = obj.Components.ToArray();
+        foreach (var c in comps)
+        {
+            ActivateComponent(c);
+        }
+
+        var children = obj.Transform.Children.ToArray();
+        foreach (var child in children)
+        {
+            Activate(child.Object);
+        }
+    }
+
+    public void Deactivate(SceneObject obj)
+    {
+        var comps = obj.Components.ToArray();
+        foreach (var c in comps)
+        {
+            DeactivateComponent(c);
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (child.Object.ActiveSelf)
+            {
+                Deactivate(child.Object);
+            }
+        }
+    }
+
+    public void ActivationChanged(SceneObject obj, bool active)
+    {
+        if (!obj.InScene || obj.IsRemoved)
+        {
+            return;
+        }
+
+        if (active)
+        {
+            Activate(obj);
+        }
+        else
+        {
+            Deactivate(obj);
+        }
+    }
+
+    public void EnabledChanged(Component c, bool enabled)
+    {
+        if (enabled)
+        {
+            ActivateComponent(c);
+        }
+        else
+        {
+            DeactivateComponent(c);
+        }
+    }
+
+    public void DeactivateComponent(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            guard.Run(c, c.OnDisabled, nameof(Component.OnDisabled));
+        }
+    }
+
+    /// <summary>Frame step 3: the first-frame call of every component enabled since the last frame.</summary>
+    public void RunStarts()
+    {
+        if (startQueue.Count == 0)
+        {
+            return;
+        }
+
+        scratch.Clear();
+        scratch.AddRange(startQueue);
+        startQueue.Clear();
+        foreach (var c in scratch)
+        {
+            if (c.Started)
+            {
+                continue;
+            }
+
+            if (!Live(c))
+            {
+                // Disabled again before its first frame: it starts when it is next enabled.
+                continue;
+            }
+
+            c.Started = true;
+            if ((c.Callbacks & CallbackMask.BeforeFirstFrame) != 0)
+            {
+                guard.Run(c, c.BeforeFirstFrame, nameof(Component.BeforeFirstFrame));
+            }
+        }
+
+        scratch.Clear();
+    }
+
+    public void RunEveryFrame() => RunList(frameList, CallbackMask.EveryFrame);
+
+    public void RunAfterAllWork() => RunList(lateList, CallbackMask.AfterAllWork);
+
+    public void RunPhysicsStep() => RunList(physicsList, CallbackMask.PhysicsStep);
+
+    /// <summary>Drops removed components and objects from every list.</summary>
+    public void CompactLists()
+    {
+        if (!ListsDirty)
+        {
+            return;
+        }
+
+        ListsDirty = false;
+        SceneRegistry.CompactInPlace(frameList, static c => c.IsRemoved);
+        SceneRegistry.CompactInPlace(lateList, static c => c.IsRemoved);
+        SceneRegistry.CompactInPlace(physicsList, static c => c.IsRemoved);
+        SceneRegistry.CompactInPlace(drawList, static c => c.IsRemoved);
+        registry.Compact();
+    }
+
+    /// <summary>Puts a component on the lists of the callbacks it overrides, in scene order.</summary>
+    private void Track(Component c)
+    {
+        c.Sequence = registry.NextSequence();
+        c.Callbacks = CallbackMasks.Of(c.GetType());
+        if ((c.Callbacks & CallbackMask.EveryFrame) != 0)
+        {
+            frameList.Add(c);
+        }
+
+        if ((c.Callbacks & CallbackMask.AfterAllWork) != 0)
+        {
+            lateList.Add(c);
+        }
+
+        if ((c.Callbacks & CallbackMask.PhysicsStep) != 0)
+        {
+            physicsList.Add(c);
+        }
+
+        if (c is IDrawable)
+        {
+            drawList.Add(c);
+        }
+    }
+
+    private void ActivateComponent(Component c)
+    {
+        if (c.IsRemoved || !c.Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!c.Created)
+        {
+            c.Created = true;
+            guard.Run(c, c.OnCreated, nameof(Component.OnCreated));
+            foreach (var s in engine.SystemList)
+            {
+                s.ComponentAdded(c);
+            }
+        }
+
+        if (c.Enabled && !c.EnabledCalled && c.Object.ActiveInHierarchy && !c.IsRemoved)
+        {
+            c.EnabledCalled = true;
+            guard.Run(c, c.OnEnabled, nameof(Component.OnEnabled));
+            if (!c.Started)
+            {
+                startQueue.Add(c);
+            }
+        }
+    }
+
+    private void RunList(List<Component> list, CallbackMask which)
+    {
+        scratch.Clear();
+        scratch.AddRange(list);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (!c.Started || !Live(c))
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (which)
+                {
+                    case CallbackMask.EveryFrame:
+                        c.EveryFrame();
+                        break;
+                    case CallbackMask.AfterAllWork:
+                        c.AfterAllWork();
+                        break;
+                    case CallbackMask.PhysicsStep:
+                        c.PhysicsStep();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                guard.Failed(c, which.ToString(), ex);
+            }
+        }
+
+        scratch.Clear();
+    }
+}

@@ -1,0 +1,95 @@
+namespace Busline.Platform;
+
+/// <summary>
+/// The objects in the scene, in scene order (file order, then creation order), and the finds over them.
+/// Removed objects stay in the list until the end of the frame, when it is compacted.
+/// </summary>
+internal sealed class SceneRegistry
+{
+    private readonly List<SceneObject> objects = new();
+    private long sequence;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>One counter for objects and components, so scene order is creation order.</summary>
+    public long NextSequence() => ++sequence;
+
+    public void Add(SceneObject obj)
+    {
+        obj.Sequence = NextSequence();
+        objects.Add(obj);
+    }
+
+    /// <summary>Walks the live components in scene order: collects them all, or stops at the first without a list.</summary>
+    public T? Scan<T>(List<T>? into)
+        where T : class
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.IsRemoved || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var comps = obj.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not T match || comps[i].IsRemoved)
+                {
+                    continue;
+                }
+
+                if (into is null)
+                {
+                    return match;
+                }
+
+                into.Add(match);
+            }
+        }
+
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.IsRemoved && obj.Tag == tag && obj.ActiveInHierarchy)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.IsRemoved && obj.Name == name)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    public void Compact() => CompactInPlace(objects, static o => o.IsRemoved);
+
+    public static void CompactInPlace<T>(List<T> list, Func<T, bool> removed)
+    {
+        var write = 0;
+        for (var read = 0; read < list.Count; read++)
+        {
+            if (!removed(list[read]))
+            {
+                list[write++] = list[read];
+            }
+        }
+
+        list.RemoveRange(write, list.Count - write);
+    }
+}
