@@ -3,9 +3,9 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>At a side road's end: removes the vehicle (the parent of whatever collider enters).</summary>
-public sealed class DestroyOnEnter : Component
+public sealed class DestroyOnEnter : Component, ITriggerListener
 {
-    protected override void TriggerEntered(Collider2D other)
+    public void TriggerEntered(Collider2D other)
     {
         var vehicle = other.Object.Parent;
         if (vehicle is not null)

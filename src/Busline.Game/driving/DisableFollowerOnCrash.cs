@@ -4,11 +4,11 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>A vehicle's first collision: off its road, knocked away with a spin and an effect, once.</summary>
-public sealed class DisableFollowerOnCrash : Component
+public sealed class DisableFollowerOnCrash : Component, ICollisionListener
 {
     public SceneObject? collisionEffect;
 
-    protected override void Collided(Collision2D collision)
+    public void Collided(Collision2D collision)
     {
         GetComponent<PathFollower>()!.Enabled = false;
         var body = GetComponent<Rigidbody2D>()!;

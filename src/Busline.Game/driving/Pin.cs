@@ -3,9 +3,9 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>A route prop that plays its animation and sound when the bus passes through, then goes.</summary>
-public sealed class Pin : Component
+public sealed class Pin : Component, ITriggerListener
 {
-    protected override void TriggerEntered(Collider2D other)
+    public void TriggerEntered(Collider2D other)
     {
         if (other.Tag != PlayerController.PlayerTag)
         {

@@ -6,7 +6,7 @@ namespace Busline.Game;
 /// The bus: decides how fast its follower goes from the drive state, lights the brake lights, drives the
 /// engine pitch, stops at stations, sets passengers down, and reports the finish and crashes.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed class PlayerController : Component, ITriggerListener, ICollisionListener
 {
     public const string PlayerTag = "Player";
     public const string FinishTag = "Finish";
@@ -109,7 +109,7 @@ public sealed class PlayerController : Component
         pasanger = null;
     }
 
-    protected override void TriggerEntered(Collider2D other)
+    public void TriggerEntered(Collider2D other)
     {
         if (other.Tag == FinishTag)
         {
@@ -126,7 +126,7 @@ public sealed class PlayerController : Component
         }
     }
 
-    protected override void Collided(Collision2D collision) => GameManager.instance!.PlayerLost();
+    public void Collided(Collision2D collision) => GameManager.instance!.PlayerLost();
 
     private void StopAt(Station station)
     {

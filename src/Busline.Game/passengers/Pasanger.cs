@@ -7,7 +7,7 @@ namespace Busline.Game;
 /// A passenger: waits, walks to the bus when its station sends it, boards once by touching the bus, rides
 /// hidden, and after the drop-off pays its fare, says a closing line and walks to its destination.
 /// </summary>
-public sealed class Pasanger : Component
+public sealed class Pasanger : Component, ITriggerListener
 {
     /// <summary>Opening line, from level data; empty means none.</summary>
     public string startReplica = string.Empty;
@@ -75,7 +75,7 @@ public sealed class Pasanger : Component
 
     public void GoToPlayer() => movePoint = player!.Transform;
 
-    protected override void TriggerEntered(Collider2D other)
+    public void TriggerEntered(Collider2D other)
     {
         if (other.Tag != PlayerController.PlayerTag || boarded)
         {

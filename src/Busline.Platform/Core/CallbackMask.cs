@@ -11,9 +11,7 @@ internal enum CallbackMask
     EveryFrame = 1,
     AfterAllWork = 2,
     PhysicsStep = 4,
-    TriggerEntered = 8,
-    Collided = 16,
-    BeforeFirstFrame = 32,
+    BeforeFirstFrame = 8,
 }
 
 internal static class CallbackMasks
@@ -38,16 +36,6 @@ internal static class CallbackMasks
         if (Overrides(type, nameof(Component.PhysicsStep)))
         {
             mask |= CallbackMask.PhysicsStep;
-        }
-
-        if (Overrides(type, nameof(Component.TriggerEntered)))
-        {
-            mask |= CallbackMask.TriggerEntered;
-        }
-
-        if (Overrides(type, nameof(Component.Collided)))
-        {
-            mask |= CallbackMask.Collided;
         }
 
         if (Overrides(type, nameof(Component.BeforeFirstFrame)))

@@ -89,16 +89,6 @@ public abstract class Component
     {
     }
 
-    /// <summary>Another collider entered a trigger area of this object.</summary>
-    protected internal virtual void TriggerEntered(Collider2D other)
-    {
-    }
-
-    /// <summary>This object's body collided with another body.</summary>
-    protected internal virtual void Collided(Collision2D collision)
-    {
-    }
-
     protected internal virtual void OnRemoved()
     {
     }

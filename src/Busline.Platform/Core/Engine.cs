@@ -215,14 +215,6 @@ public sealed class Engine
     /// first frames, fixed steps, frame callbacks, delayed calls, after-all-work, removals and scene load, drawing.</summary>
     public void Step(float seconds) => frame.Step(seconds);
 
-    /// <summary>Dispatches a trigger entry to every live component of <paramref name="target"/>.</summary>
-    public void DispatchTriggerEntered(SceneObject target, Collider2D other) =>
-        Dispatch(target, CallbackMask.TriggerEntered, other, null);
-
-    /// <summary>Dispatches a collision to every live component of <paramref name="target"/>.</summary>
-    public void DispatchCollided(SceneObject target, Collision2D collision) =>
-        Dispatch(target, CallbackMask.Collided, null, collision);
-
     internal void LogCallbackError(Component component, string callback, Exception ex) => Guard.Failed(component, callback, ex);
 
     internal static string Describe(Exception ex) => CallbackGuard.Describe(ex);
@@ -234,38 +226,4 @@ public sealed class Engine
     internal void OnActivationChanged(SceneObject obj, bool active) => lifecycle.ActivationChanged(obj, active);
 
     internal void OnComponentEnabledChanged(Component c, bool enabled) => lifecycle.EnabledChanged(c, enabled);
-
-    private void Dispatch(SceneObject target, CallbackMask which, Collider2D? other, Collision2D? collision)
-    {
-        if (!target.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var comps = target.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if ((c.Callbacks & which) == 0 || !ComponentLifecycle.Live(c))
-            {
-                continue;
-            }
-
-            try
-            {
-                if (which == CallbackMask.TriggerEntered)
-                {
-                    c.TriggerEntered(other!);
-                }
-                else
-                {
-                    c.Collided(collision!);
-                }
-            }
-            catch (Exception ex)
-            {
-                Guard.Failed(c, which == CallbackMask.TriggerEntered ? nameof(Component.TriggerEntered) : nameof(Component.Collided), ex);
-            }
-        }
-    }
 }

@@ -32,7 +32,7 @@ internal sealed class ContactQueue
             return true;
         }
 
-        var trigger = PhysicsWorld.IsTrigger(fa) || PhysicsWorld.IsTrigger(fb);
+        var trigger = ContactRules.IsTrigger(fa) || ContactRules.IsTrigger(fb);
         var point = Vector2.Zero;
         var normal = Vector2.Zero;
         if (!trigger)

@@ -1,7 +1,7 @@
 namespace Busline.Platform;
 
 /// <summary>Calls its bindings when a collider with the given tag enters this object's trigger area.</summary>
-public sealed class TriggerRelay : Component, IContentChecked
+public sealed class TriggerRelay : Component, IContentChecked, ITriggerListener
 {
     /// <summary>Only colliders with this tag count; empty means any.</summary>
     public string tag = string.Empty;
@@ -21,7 +21,7 @@ public sealed class TriggerRelay : Component, IContentChecked
         }
     }
 
-    protected internal override void TriggerEntered(Collider2D other)
+    public void TriggerEntered(Collider2D other)
     {
         if ((tag.Length > 0 && other.Tag != tag) || (once && fired))
         {

@@ -1,3 +1,5 @@
+using Busline.Platform;
+
 namespace Busline.Tests.Core;
 
 public class ErrorIsolationTests

@@ -6,7 +6,7 @@ namespace Busline.Tests.Core;
 /// Writes each lifecycle call it gets into the engine's <see cref="Journal"/> service. It can be told to throw
 /// in one callback, and a hook lets a test act from inside any callback.
 /// </summary>
-public class Probe : Component
+public class Probe : Component, ITriggerListener
 {
     /// <summary>The callback that throws ("EveryFrame", "Tick" ...), or null.</summary>
     public string? failIn;
@@ -47,7 +47,7 @@ public class Probe : Component
 
     protected internal override void AfterAllWork() => Note(nameof(AfterAllWork));
 
-    protected internal override void TriggerEntered(Collider2D other) => Note(nameof(TriggerEntered));
+    public void TriggerEntered(Collider2D other) => Note(nameof(TriggerEntered));
 
     protected internal override void OnRemoved() => Note(nameof(OnRemoved));
 

@@ -4,7 +4,7 @@ using Busline.Platform;
 namespace Busline.Tests.Physics;
 
 /// <summary>Writes down the trigger entries and collisions its object is told about.</summary>
-internal sealed class ContactRecorder : Component
+internal sealed class ContactRecorder : Component, ITriggerListener, ICollisionListener
 {
     public readonly List<string> Entered = new();
     public readonly List<Collision2D> Collisions = new();
@@ -14,13 +14,13 @@ internal sealed class ContactRecorder : Component
 
     public Action<ContactRecorder, Collider2D>? WhenEntered;
 
-    protected internal override void TriggerEntered(Collider2D other)
+    public void TriggerEntered(Collider2D other)
     {
         Entered.Add(other.Object.Name);
         WhenEntered?.Invoke(this, other);
     }
 
-    protected internal override void Collided(Collision2D collision)
+    public void Collided(Collision2D collision)
     {
         Collisions.Add(collision);
         var otherObject = collision.Collider.AttachedBody?.Object ?? collision.Object;

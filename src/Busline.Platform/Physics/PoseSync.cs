@@ -1,0 +1,172 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Busline.Platform;
+
+/// <summary>
+/// Keeps transforms and bodies in step: before the world steps, objects that code moved take their bodies
+/// along and pending moves, forces and setting changes reach the bodies; after it, moving bodies write their
+/// pose back into their transforms.
+/// </summary>
+internal sealed class PoseSync
+{
+    private readonly List<PhysicsBody> bodies;
+    private readonly FixtureShaper shaper;
+
+    public PoseSync(List<PhysicsBody> bodies, FixtureShaper shaper)
+    {
+        this.bodies = bodies;
+        this.shaper = shaper;
+    }
+
+    public static (Vector2 Position, float Rotation) Pose(Transform transform)
+    {
+        var p = transform.Position;
+        return (new Vector2(p.X, p.Y), transform.Rotation);
+    }
+
+    public void Push(float dt)
+    {
+        Body? lastMoved = null;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var simulated = bodies[i];
+            var owner = simulated.Owner;
+            var transform = simulated.Object.Transform;
+            if (owner is { HasPendingMove: true } && simulated.Type == BodyType2D.Static)
+            {
+                // A static body has no velocity to sweep with: it simply goes there.
+                transform.Position = new Vector3(owner.PendingMove, transform.Position.Z);
+                owner.HasPendingMove = false;
+            }
+
+            var (position, rotation) = Pose(transform);
+            if (position != simulated.SyncedPosition || rotation != simulated.SyncedRotation)
+            {
+                // Code moved the object (path followers write transforms): the body goes where it is.
+                var p = position.ToAether();
+                simulated.Main.SetTransformIgnoreContacts(ref p, rotation);
+                simulated.SyncedPosition = position;
+                simulated.SyncedRotation = rotation;
+                lastMoved = simulated.Main;
+            }
+
+            if (shaper.Refit(simulated) is { } reshaped)
+            {
+                lastMoved = reshaped;
+            }
+
+            if (owner is not null && ApplyBody(simulated, owner, dt))
+            {
+                lastMoved = simulated.Main;
+            }
+
+            if (simulated.Carrier is { } carrier
+                && (carrier.Position != simulated.Main.Position || carrier.Rotation != simulated.Main.Rotation))
+            {
+                var p = simulated.Main.Position;
+                carrier.SetTransformIgnoreContacts(ref p, simulated.Main.Rotation);
+                lastMoved = carrier;
+            }
+        }
+
+        if (lastMoved is not null)
+        {
+            // One search for new pairs covers every proxy moved above, so new overlaps count in this step.
+            var p = lastMoved.Position;
+            lastMoved.SetTransform(ref p, lastMoved.Rotation);
+        }
+    }
+
+    public void Pull()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var simulated = bodies[i];
+            if (simulated.Owner is null || simulated.Type == BodyType2D.Static)
+            {
+                continue;
+            }
+
+            var main = simulated.Main;
+            var position = main.Position.ToNumerics();
+            var rotation = main.Rotation;
+            if (position != simulated.SyncedPosition || rotation != simulated.SyncedRotation)
+            {
+                var transform = simulated.Object.Transform;
+                transform.Position = new Vector3(position, transform.Position.Z);
+                transform.Rotation = rotation;
+
+                // Remember what the transform reads back, so rounding under a parent is not taken for a move by code.
+                (simulated.SyncedPosition, simulated.SyncedRotation) = Pose(transform);
+            }
+
+            if (simulated.RestoreVelocity)
+            {
+                main.LinearVelocity = simulated.VelocityAfterMove.ToAether();
+                simulated.RestoreVelocity = false;
+            }
+        }
+    }
+
+    /// <summary>Brings the body's settings up to date and applies what code asked for; true when it jumped.</summary>
+    private static bool ApplyBody(PhysicsBody simulated, Rigidbody2D owner, float dt)
+    {
+        var main = simulated.Main;
+        if (main.LinearDamping != owner.linearDrag)
+        {
+            main.LinearDamping = owner.linearDrag;
+        }
+
+        if (main.AngularDamping != owner.angularDrag)
+        {
+            main.AngularDamping = owner.angularDrag;
+        }
+
+        if (main.FixedRotation != owner.fixedRotation)
+        {
+            main.FixedRotation = owner.fixedRotation;
+        }
+
+        if (simulated.Type == BodyType2D.Dynamic && (simulated.MassDirty || simulated.AppliedMass != owner.mass))
+        {
+            FixtureShaper.SpreadMass(simulated, owner.mass);
+        }
+
+        if (owner.PendingForce != Vector2.Zero)
+        {
+            main.ApplyForce(owner.PendingForce.ToAether());
+        }
+
+        if (owner.PendingTorque != 0)
+        {
+            main.ApplyTorque(owner.PendingTorque);
+        }
+
+        owner.PendingForce = Vector2.Zero;
+        owner.PendingTorque = 0;
+        if (!owner.HasPendingMove)
+        {
+            return false;
+        }
+
+        owner.HasPendingMove = false;
+        var target = owner.PendingMove;
+        var delta = target - main.Position.ToNumerics();
+        if (delta.Length() >= Settings.MaxTranslation * 0.9f)
+        {
+            // Aether caps a step's travel, so a jump this long would fall short: make it at once.
+            var p = target.ToAether();
+            main.SetTransformIgnoreContacts(ref p, main.Rotation);
+            return true;
+        }
+
+        // Travel there by velocity, so it pushes and is reported like any moving body; the old velocity
+        // comes back after the step.
+        simulated.VelocityAfterMove = main.LinearVelocity.ToNumerics();
+        simulated.RestoreVelocity = true;
+        main.LinearVelocity = (delta / dt).ToAether();
+        return false;
+    }
+}
