@@ -192,12 +192,16 @@ public sealed class Engine
     public T? FindObjectOfType<T>()
         where T : class => Scan<T>(null);
 
+    /// <summary>The first live component of a type known only when the game runs (a binding's), in scene order.</summary>
+    public Component? FindObjectOfType(Type type) => Scan<Component>(null, type);
+
     /// <summary>Every live component of a type, in scene order: file order, then creation order.</summary>
     public void FindObjectsOfType<T>(List<T> into)
         where T : class => Scan(into);
 
-    /// <summary>Walks the live components in scene order: collects them all, or stops at the first without a list.</summary>
-    private T? Scan<T>(List<T>? into)
+    /// <summary>Walks the live components in scene order (of <paramref name="exact"/> too, when given):
+    /// collects them all, or stops at the first without a list.</summary>
+    private T? Scan<T>(List<T>? into, Type? exact = null)
         where T : class
     {
         foreach (var obj in objects)
@@ -210,7 +214,7 @@ public sealed class Engine
             var comps = obj.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not T match || comps[i].IsRemoved)
+                if (comps[i] is not T match || comps[i].IsRemoved || (exact is not null && !exact.IsInstanceOfType(match)))
                 {
                     continue;
                 }
