@@ -79,13 +79,14 @@ internal static class AdPicture
     {
         if (canClose)
         {
-            Box(list, close, Ink, close.Width / 2, order);
-            Label(list, close, "X", 34, Rgba.White, TextAlign.Center, order + 1);
+            // A light disc: the control must stand out on the dark backdrop.
+            Box(list, close, Rgba.White, close.Width / 2, order);
+            Label(list, close, "X", 34, Ink, TextAlign.Center, order + 1);
             return;
         }
 
         var pill = close with { X = close.X - 96, Width = close.Width + 96 };
-        Box(list, pill, Ink.WithAlpha(0.35f), close.Height / 2, order);
+        Box(list, pill, Rgba.White.WithAlpha(0.2f), close.Height / 2, order);
         var whole = Math.Max(1, (int)MathF.Ceiling(secondsToClose - 1e-4f));
         Label(list, pill, Pick(CloseIn, whole), 22, Rgba.White, TextAlign.Center, order + 1);
     }
