@@ -28,7 +28,7 @@ public sealed class HeadlessGame : IDisposable
         Engine.AddSystem(new AudioSystem(Engine));
         Engine.AddSystem(new CameraSystem(Engine));
         Engine.Services.Set(PreferenceStore.Open(Path.Combine(folder, "prefs.json"), Log));
-        Engine.Services.Set<IAdMediation>(new LoggingAdMediation(Log));
+        SimulatedAds.Install(Engine, new AdSettings(), new BackgroundAdScheduler(Log), seed);
         Engine.Services.Set<IUrlOpener>(new RecordingUrlOpener());
     }
 

@@ -160,5 +160,12 @@ LEVEL2 = dict(
 )
 
 
+# The ad network's ids. Test mode blanks the unit ids, so the (local) network serves its test ads.
+ADS = dict(enableTestMode=True, appID="busline-local-app", bannerID="busline-local/banner",
+           interstitialID="busline-local/interstitial", rewardedVideoAdsID="busline-local/rewarded")
+
+
 def boot():
-    return {"objects": [obj("Boot", [comp("Loader")])]}
+    # The ad services come first: they reach their first frame before the loader leaves the boot scene.
+    return {"objects": [obj("Ads", [comp("ServicesManager", **ADS), comp("InitializeAds")]),
+                        obj("Boot", [comp("Loader")])]}

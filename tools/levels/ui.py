@@ -53,9 +53,9 @@ def city():
         text("Title", "BUSLINE", 84, WHITE, layout=rect((0.5, 0), size=(520, 110), offset=(0, 190))),
         text("Tagline", "Pick them up. Drop them off. Mind the traffic!", 24, "#FFFFFFE6",
              layout=rect((0.5, 0), size=(480, 70), offset=(0, 265)), wrap=True),
-        image("Plate", rect((0.5, 0), size=(176, 176), offset=(0, 404)), "#FFFFFFB3", sprite="sprites/ui_round.png"),
+        image("Plate", rect((0.5, 0), size=(140, 140), offset=(0, 366)), "#FFFFFFB3", sprite="sprites/ui_round.png"),
         # The bus the player drives, in the look chosen in the garage.
-        obj("Your Bus", [rect((0.5, 0), size=(84, 140), offset=(0, 404)), comp("UiImage", sprite="sprites/bus_0.png"),
+        obj("Your Bus", [rect((0.5, 0), size=(66, 110), offset=(0, 366)), comp("UiImage", sprite="sprites/bus_0.png"),
                          comp("CarPlace", useUI=True)]),
     ])
 
@@ -69,7 +69,7 @@ def level_badge(name, label, colour, x, number_ref_name):
 
 
 def menu():
-    return obj("Menu", [rect((0.5, 1), size=(480, 420), offset=(0, -250)), pop_in()], [
+    return obj("Menu", [rect((0.5, 1), size=(480, 420), offset=(0, -310)), pop_in()], [
         image("Panel", stretch(), PANEL, sprite="sprites/ui_panel.png"),
         text("Heading", "READY?", 36, TEXT, layout=rect((0.5, 0), size=(400, 50), offset=(0, 40))),
         level_badge("Current", "LEVEL", ACCENT, -90, "Number"),
@@ -148,7 +148,8 @@ def garage():
         comp("AudioSource", clip="sounds/coin.wav", volume=0.8),
     ], [
         image("Dim", stretch(), DIM, raycast=True),
-        obj("Panel", [rect((0.5, 0.5), size=(490, 820)), pop_in()], [
+        # Lifted a little, clear of the banner at the bottom edge.
+        obj("Panel", [rect((0.5, 0.5), size=(490, 800), offset=(0, -24)), pop_in()], [
             image("Back", stretch(), PANEL, sprite="sprites/ui_panel.png"),
             text("Heading", "GARAGE", 44, TEXT, layout=rect((0.5, 0), size=(400, 60), offset=(0, 52))),
             bank_label("Bank", (0, 110), flash=True),
@@ -177,6 +178,17 @@ def won_panel():
     ], active=False)
 
 
+def continue_button():
+    # The ad services live in the boot scene, kept alive across loads: the binding finds them by type on click.
+    watch = {"findByType": True, "component": "ServicesManager", "method": "ShowRewardedVideoAdAdmob"}
+    return obj("Continue Button", [rect((0.5, 1), size=(200, 96), offset=(110, -80)),
+                                   comp("UiButton", onClick=[watch], normalColor=SUCCESS, pressedColor=darker(SUCCESS),
+                                        cornerRadius=22, clickSound="sounds/click.wav")], [
+        text("Label", "CONTINUE", 30, WHITE, layout=rect((0, 0), (1, 1), offset_min=(0, 12), offset_max=(0, 34))),
+        text("Hint", "watch a video", 18, "#FFFFFFD9", layout=rect((0, 1), (1, 1), size=(0, 30), offset=(0, -24), pivot=(0.5, 0.5))),
+    ])
+
+
 def lose_panel():
     return obj("Lose", [stretch()], [
         image("Dim", stretch(), DIM, raycast=True),
@@ -186,11 +198,12 @@ def lose_panel():
             text("Heading", "CRASHED!", 48, WHITE, layout=rect((0.5, 0), size=(440, 110), offset=(0, 55))),
             text("Note", "Watch the side roads: let go to wait for a gap.", 24, "#2B2F3AB3",
                  layout=rect((0.5, 0), size=(380, 90), offset=(0, 175)), wrap=True),
-            obj("Restart Button", [rect((0.5, 1), size=(380, 96), offset=(0, -80)),
+            obj("Restart Button", [rect((0.5, 1), size=(200, 96), offset=(-110, -80)),
                                    comp("UiButton", onClick=[call("#UI/Lose/Panel/Restart Button", "UIRestartTimer", "Restart")],
                                         normalColor=ACCENT, pressedColor=darker(ACCENT), cornerRadius=22, clickSound="sounds/click.wav"),
                                    comp("UIRestartTimer")],
-                [text("Label", "RESTART", 38, WHITE)]),
+                [text("Label", "RESTART", 34, WHITE)]),
+            continue_button(),
         ]),
         obj("Sound", [comp("AudioSource", clip="sounds/lose.wav", playOnAwake=True, volume=0.7)]),
     ], active=False)

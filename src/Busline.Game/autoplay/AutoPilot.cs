@@ -5,8 +5,10 @@ namespace Busline.Game;
 
 /// <summary>
 /// The built-in driver behind --autoplay. It plays through the same input a player gives: clicks on the
-/// menu's start, the won panel's collect and the lose panel's restart, and presses and releases on the hold
-/// area. Before starting a run it buys the next bus look in the garage when the bank allows. It drives like a careful player: flat out, except that it lets go short of a crossing when a car
+/// menu's start, the won panel's collect and the lose panel's restart (after one continue by rewarded video per
+/// run, when the ad services are there), ad close controls, and presses and releases on the hold area. Before
+/// starting a run it buys the next bus look in the garage when the bank allows. It drives like a careful player:
+/// flat out, except that it lets go short of a crossing when a car
 /// will be in it as the bus arrives, and goes again when the way is clear.
 /// </summary>
 public sealed class AutoPilot : IEngineSystem
@@ -20,6 +22,7 @@ public sealed class AutoPilot : IEngineSystem
     private static readonly Vector2 HoldPoint = new(270, 820);
 
     private readonly Engine engine;
+    private readonly AdPlay ads;
     private readonly List<CrossingWatch> crossings = new();
     private readonly List<CarSpawner> spawners = new();
     private readonly List<PathFollower> followers = new();
@@ -32,12 +35,21 @@ public sealed class AutoPilot : IEngineSystem
     {
         this.engine = engine;
         shopper = new GarageShopper(engine);
+        ads = new AdPlay(engine);
+
+        // A restart reloads the same level: its crossings are new objects to watch.
+        engine.SceneLoaded += _ => watchedScene = -1;
     }
 
     /// <summary>Bus looks bought in the garage so far.</summary>
     public int LooksBought => shopper.Bought;
 
     public int Clicks { get; private set; }
+
+    /// <summary>Rewarded videos watched to their end after a crash.</summary>
+    public int VideosWatched => ads.VideosWatched;
+
+    public int InterstitialsClosed => ads.InterstitialsClosed;
 
     /// <summary>Levels collected on the won panel so far.</summary>
     public int Collected { get; private set; }
@@ -64,6 +76,12 @@ public sealed class AutoPilot : IEngineSystem
         if (watchedScene != engine.CurrentSceneIndex || crossings.Count == 0 && spawners.Count == 0)
         {
             Watch();
+        }
+
+        if (ads.Busy() || ads.Continue())
+        {
+            Hold(false);
+            return;
         }
 
         if (ClickWhenShown(ui.wonPanel, CollectButton) || ClickWhenShown(ui.losePanel, "Restart Button") ||

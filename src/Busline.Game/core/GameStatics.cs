@@ -11,5 +11,6 @@ public static class GameStatics
         StationManager.ResetStatics();
         AudioManager.ResetStatics();
         PhrasesManager.ResetStatics();
+        ServicesManager.ResetStatics();
     }
 }

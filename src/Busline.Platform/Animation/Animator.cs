@@ -182,7 +182,7 @@ public sealed class Animator : Component
             {
                 try
                 {
-                    e.call.Invoke();
+                    e.call.Invoke(Engine);
                 }
                 catch (Exception ex)
                 {

@@ -371,6 +371,11 @@ internal sealed class ValueConverter
             SetField(instance, property, context, path);
         }
 
+        if (instance is MethodBinding binding)
+        {
+            binding.ResolveComponentType(builder.Session.Library.Types);
+        }
+
         if (instance is IContentChecked checkedData)
         {
             builder.Session.AddCheck(checkedData, builder.File, node.Line, $"{context}, field '{path}'");

@@ -168,6 +168,9 @@ public sealed class Engine
     public T? FindObjectOfType<T>()
         where T : class => registry.Scan<T>(null);
 
+    /// <summary>The first live component of a type known only when the game runs (a binding's), in scene order.</summary>
+    public Component? FindObjectOfType(Type type) => registry.Scan<Component>(null, type);
+
     /// <summary>Every live component of a type, in scene order: file order, then creation order.</summary>
     public void FindObjectsOfType<T>(List<T> into)
         where T : class => registry.Scan(into);

@@ -7,7 +7,9 @@ namespace Busline.Platform;
 /// a target object, with an optional int, bool or string argument; or showing or hiding the target object.
 /// In content: { "target": "#Game", "component": "GameManager", "method": "SaveMoney_Ads" },
 /// { "target": "#Loader", "component": "LevelLoader", "method": "LoadLEvel", "int": 2 },
-/// or { "target": "#Garage", "setActive": true }.
+/// or { "target": "#Garage", "setActive": true }. A binding to a component that lives in another scene (one
+/// kept alive across loads) names no target and finds the first live component of its type when it runs:
+/// { "findByType": true, "component": "ServicesManager", "method": "ShowRewardedVideoAdAdmob" }.
 /// </summary>
 public sealed class MethodBinding : IContentChecked
 {
@@ -18,18 +20,36 @@ public sealed class MethodBinding : IContentChecked
     /// <summary>When set, the binding shows (true) or hides (false) the target instead of calling a method.</summary>
     public bool? setActive;
 
+    /// <summary>When set, the binding has no target and calls the first live <see cref="component"/> of the scene.</summary>
+    public bool findByType;
+
     public int? @int;
     public bool? @bool;
     public string? @string;
 
+    // The type a find-by-type binding looks for, named by the content and resolved when it is read.
+    private Type? componentType;
+    private string? typeError;
+
+    /// <summary>A binding that calls <paramref name="method"/> on the first live <typeparamref name="T"/> when it runs.</summary>
+    public static MethodBinding ToFirst<T>(string method)
+        where T : Component =>
+        new() { findByType = true, component = typeof(T).Name, method = method, componentType = typeof(T) };
+
     public string Describe()
     {
-        var who = target?.Name ?? "(no target)";
-        return setActive is bool a ? $"{who}.SetActive({a})" : $"{who}/{component}.{method}";
+        var who = findByType ? "first " + component : target?.Name ?? "(no target)";
+        return findByType ? $"{who}.{method}" : setActive is bool a ? $"{who}.SetActive({a})" : $"{who}/{component}.{method}";
     }
 
     public void CheckContent(Action<string> problem)
     {
+        if (findByType)
+        {
+            CheckFindByType(problem);
+            return;
+        }
+
         if (target is null)
         {
             problem("binding has no target object");
@@ -82,7 +102,7 @@ public sealed class MethodBinding : IContentChecked
 
             try
             {
-                binding.Invoke();
+                binding.Invoke(owner.Engine);
             }
             catch (Exception ex)
             {
@@ -93,8 +113,19 @@ public sealed class MethodBinding : IContentChecked
     }
 
     /// <summary>Carries out the binding now. Throws when the target, component or method is missing.</summary>
-    public void Invoke()
+    public void Invoke() => Run(null);
+
+    /// <summary>Carries out the binding now; a find-by-type binding searches <paramref name="engine"/>.</summary>
+    public void Invoke(Engine engine) => Run(engine);
+
+    private void Run(Engine? engine)
     {
+        if (findByType)
+        {
+            InvokeFirst(engine ?? throw new InvalidOperationException($"binding to the first {component} was run without an engine to search"));
+            return;
+        }
+
         var obj = target ?? throw new InvalidOperationException("binding has no target object");
         if (setActive is bool active)
         {
@@ -103,6 +134,60 @@ public sealed class MethodBinding : IContentChecked
         }
 
         var c = FindComponent(obj) ?? throw new InvalidOperationException($"'{obj.Name}' has no component '{component}'");
+        Call(c);
+    }
+
+    /// <summary>Resolves the type a find-by-type binding names, as the content is read.</summary>
+    internal void ResolveComponentType(ComponentTypeIndex types)
+    {
+        if (findByType && componentType is null)
+        {
+            componentType = types.Find(component, out var error);
+            typeError = componentType is null ? error : null;
+        }
+    }
+
+    private void CheckFindByType(Action<string> problem)
+    {
+        if (target is not null)
+        {
+            problem($"binding finds its {component} by type, so it names no target (found '{target.Name}')");
+        }
+
+        if (componentType is null)
+        {
+            problem(typeError ?? $"binding finds no component type '{component}'");
+        }
+        else if (FindMethod(componentType) is null)
+        {
+            problem($"component {component} has no public method '{method}' taking {ArgumentDescription()}");
+        }
+    }
+
+    private void InvokeFirst(Engine engine)
+    {
+        Component? c = null;
+        if (componentType is not null)
+        {
+            c = engine.FindObjectOfType(componentType);
+        }
+        else
+        {
+            foreach (var candidate in engine.FindObjectsOfType<Component>())
+            {
+                if (candidate.GetType().Name == component)
+                {
+                    c = candidate;
+                    break;
+                }
+            }
+        }
+
+        Call(c ?? throw new InvalidOperationException($"there is no live {component} in the scene"));
+    }
+
+    private void Call(Component c)
+    {
         var m = FindMethod(c.GetType()) ?? throw new InvalidOperationException($"{component} has no method '{method}' taking {ArgumentDescription()}");
         object?[]? args = m.GetParameters().Length == 0 ? null : new object?[] { @int ?? (object?)@bool ?? @string };
         try

@@ -20,8 +20,9 @@ internal sealed class SceneRegistry
         objects.Add(obj);
     }
 
-    /// <summary>Walks the live components in scene order: collects them all, or stops at the first without a list.</summary>
-    public T? Scan<T>(List<T>? into)
+    /// <summary>Walks the live components in scene order (of <paramref name="exact"/> too, when given):
+    /// collects them all, or stops at the first without a list.</summary>
+    public T? Scan<T>(List<T>? into, Type? exact = null)
         where T : class
     {
         foreach (var obj in objects)
@@ -34,7 +35,7 @@ internal sealed class SceneRegistry
             var comps = obj.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not T match || comps[i].IsRemoved)
+                if (comps[i] is not T match || comps[i].IsRemoved || (exact is not null && !exact.IsInstanceOfType(match)))
                 {
                     continue;
                 }

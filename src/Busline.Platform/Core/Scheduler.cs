@@ -86,6 +86,21 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>How many calls of one operation of a component are waiting.</summary>
+    public int PendingCountOf(Component owner, Action method)
+    {
+        var n = 0;
+        foreach (var e in entries)
+        {
+            if (e.Alive && ReferenceEquals(e.Owner, owner) && Same(e.Method, method))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     internal bool IsPending(Component owner, Action method)
     {
         foreach (var e in entries)

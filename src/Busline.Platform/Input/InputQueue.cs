@@ -11,6 +11,7 @@ public sealed class InputQueue
     private readonly List<InputEvent> pending = new();
     private readonly List<InputEvent> frame = new();
     private readonly HashSet<string> keysDown = new(StringComparer.Ordinal);
+    private readonly List<IInputFilter> filters = new();
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -33,11 +34,21 @@ public sealed class InputQueue
 
     public bool IsKeyDown(string key) => keysDown.Contains(key);
 
-    /// <summary>Moves the pushed events into this frame's list and updates the held state.</summary>
+    /// <summary>Adds a layer that sees every event before the frame does and may take it.</summary>
+    public void AddFilter(IInputFilter filter) => filters.Add(filter);
+
+    /// <summary>Moves the pushed events that no filter takes into this frame's list and updates the held state.</summary>
     public void BeginFrame()
     {
         frame.Clear();
-        frame.AddRange(pending);
+        foreach (var e in pending)
+        {
+            if (!Taken(e))
+            {
+                frame.Add(e);
+            }
+        }
+
         pending.Clear();
         foreach (var e in frame)
         {
@@ -62,5 +73,18 @@ public sealed class InputQueue
                     break;
             }
         }
+    }
+
+    private bool Taken(in InputEvent e)
+    {
+        foreach (var f in filters)
+        {
+            if (f.Take(e))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

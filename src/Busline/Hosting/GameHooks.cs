@@ -9,11 +9,12 @@ namespace Busline.Hosting;
 /// </summary>
 internal static class GameHooks
 {
-    /// <summary>The services the game's components reach: ads stand-in, store links, the URL opener.</summary>
-    public static void AddGameServices(Engine engine, string contentDir)
+    /// <summary>The services the game's components reach: the local ads, store links, the URL opener.</summary>
+    public static void AddGameServices(Engine engine, string contentDir, int seed)
     {
-        engine.Services.Set<IAdMediation>(new LoggingAdMediation(engine.Log));
-        var links = StoreLinks.Load(Path.Combine(contentDir, "settings.json"), engine.Log);
+        var settings = Path.Combine(contentDir, "settings.json");
+        SimulatedAds.Install(engine, AdSettings.Load(settings, engine.Log), new BackgroundAdScheduler(engine.Log), seed);
+        var links = StoreLinks.Load(settings, engine.Log);
         engine.Services.Set(links);
         engine.Services.Set<IUrlOpener>(new XdgUrlOpener([links.GamePage, links.DeveloperPage], engine.Log));
     }

@@ -43,4 +43,38 @@ public class AutoPilotTests
         Assert.Equal("sprites/bus_1.png", world.Find("Bus").GetComponent<Busline.Platform.SpriteRenderer>()!.sprite!.Path);
         Assert.True(world.Errors == 0, world.ErrorLines);
     }
+
+    [Fact]
+    public void After_a_crash_the_autopilot_closes_the_ad_watches_the_video_and_continues_once_per_run_before_it_restarts()
+    {
+        using var world = Ads.AdLevel.Boot();
+        var lost = new List<long>();
+        GameManager.PlayerLostEvent += () => lost.Add(world.Engine.Time.FrameCount);
+        var loads = 0;
+        world.Engine.SceneLoaded += _ => loads++;
+        var pilot = new AutoPilot(world.Engine);
+        world.Engine.AddSystem(pilot);
+
+        // Two blocks across the road, the second beyond the three seconds of grace; a restart clears both.
+        Ads.AdLevel.Wall(world, 6, "First Block");
+        Ads.AdLevel.Wall(world, 30, "Second Block");
+        world.RunUntil(
+            () =>
+            {
+                // The network's loads finish at once here.
+                world.AdWork.RunAllOnAnotherThread(out _);
+                return pilot.Done;
+            },
+            300,
+            "the autopilot finishing the level");
+
+        // The first crash's ad is closed (and the win's, when the pacing has let one through); the second crash,
+        // after the continue, restarts; the restarted run has no blocks and is won.
+        Assert.InRange(pilot.InterstitialsClosed, 1, 2);
+        Assert.Equal(1, pilot.VideosWatched);
+        Assert.Equal(2, lost.Count);
+        Assert.Equal(2, loads);
+        Assert.Equal(2, world.Engine.CurrentSceneIndex);
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
 }

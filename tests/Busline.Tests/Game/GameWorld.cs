@@ -6,7 +6,8 @@ namespace Busline.Tests.Game;
 
 /// <summary>
 /// A headless game for tests: the real engine and systems, the shipped content (or scenes built in the test),
-/// preferences in a temporary folder, the local ads stand-in and a recording URL opener. Time is the engine's
+/// preferences in a temporary folder, the local ads (their background work run by the test, see <see cref="AdWork"/>)
+/// and a recording URL opener. Time is the engine's
 /// fixed 1/60 s frame. Every static of the game is reset first.
 /// </summary>
 public sealed class GameWorld : IDisposable
@@ -31,8 +32,10 @@ public sealed class GameWorld : IDisposable
         Prefs = PreferenceStore.Open(Path.Combine(folder, "prefs.json"), Log);
         prefs?.Invoke(Prefs);
         Engine.Services.Set(Prefs);
-        Ads = new LoggingAdMediation(Log);
-        Engine.Services.Set<IAdMediation>(Ads);
+        var ads = SimulatedAds.Install(Engine, new AdSettings(), AdWork, seed);
+        Ads = ads.Mediation;
+        AdScreen = ads.Screen;
+        AdNetwork = ads.Network;
         Urls = new RecordingUrlOpener();
         Engine.Services.Set<IUrlOpener>(Urls);
         Engine.Scenes = scenes;
@@ -51,7 +54,14 @@ public sealed class GameWorld : IDisposable
 
     public PreferenceStore Prefs { get; }
 
-    public LoggingAdMediation Ads { get; }
+    public SimulatedAdMediation Ads { get; }
+
+    public AdScreen AdScreen { get; }
+
+    public SimulatedAdNetwork AdNetwork { get; }
+
+    /// <summary>The ads' background work (loads, rewards): nothing of it happens until the test runs it.</summary>
+    public ManualAdScheduler AdWork { get; } = new();
 
     public RecordingUrlOpener Urls { get; }
 
