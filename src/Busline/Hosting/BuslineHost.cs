@@ -70,7 +70,7 @@ public sealed class BuslineHost
         // A fresh program state: the game's statics outlive scenes, not hosts.
         GameStatics.Reset();
         GameHooks.ConnectRecorder(engine, recorder);
-        GameHooks.AddGameServices(engine, options.ContentDir, options.Seed);
+        GameHooks.AddGameServices(engine, options.ContentDir, options.Seed, options.Headless);
 
         var content = ContentLibrary.Open(options.ContentDir, log, typeof(GameAssembly).Assembly);
         content.SceneWarnings.Add(LevelChecks.Check);

@@ -10,10 +10,13 @@ namespace Busline.Hosting;
 internal static class GameHooks
 {
     /// <summary>The services the game's components reach: the local ads, store links, the URL opener.</summary>
-    public static void AddGameServices(Engine engine, string contentDir, int seed)
+    public static void AddGameServices(Engine engine, string contentDir, int seed, bool headless)
     {
         var settings = Path.Combine(contentDir, "settings.json");
-        SimulatedAds.Install(engine, AdSettings.Load(settings, engine.Log), new BackgroundAdScheduler(engine.Log), seed);
+
+        // Headless runs step faster than real time: their ads keep the game's clock, so a seed replays exactly.
+        IAdScheduler adWork = headless ? new GameClockAdScheduler(engine) : new BackgroundAdScheduler(engine.Log);
+        SimulatedAds.Install(engine, AdSettings.Load(settings, engine.Log), adWork, seed);
         var links = StoreLinks.Load(settings, engine.Log);
         engine.Services.Set(links);
         engine.Services.Set<IUrlOpener>(new XdgUrlOpener([links.GamePage, links.DeveloperPage], engine.Log));

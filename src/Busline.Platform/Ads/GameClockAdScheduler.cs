@@ -1,0 +1,76 @@
+namespace Busline.Platform;
+
+/// <summary>
+/// Ad work timed by the game's clock instead of the wall clock, for headless runs: a run with a seed then plays
+/// the same every time, however fast the machine steps it. Due work still runs off the frame thread, as a real
+/// network's does, on a worker the frame joins at its end, so what it posts lands on the next frame.
+/// </summary>
+public sealed class GameClockAdScheduler : IAdScheduler, IEngineSystem
+{
+    private readonly object gate = new();
+    private readonly Engine engine;
+    private readonly List<(double Due, long Order, Action Work)> pending = new();
+    private readonly List<Action> due = new();
+    private long order;
+
+    public GameClockAdScheduler(Engine engine)
+    {
+        this.engine = engine;
+        engine.AddSystem(this);
+    }
+
+    public void RunLater(TimeSpan delay, Action work)
+    {
+        lock (gate)
+        {
+            pending.Add((engine.Time.Now + delay.TotalSeconds, order++, work));
+        }
+    }
+
+    public void EndOfFrame()
+    {
+        lock (gate)
+        {
+            if (pending.Count == 0)
+            {
+                return;
+            }
+
+            var now = engine.Time.Now + 1e-6;
+            pending.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+            var n = 0;
+            while (n < pending.Count && pending[n].Due <= now)
+            {
+                due.Add(pending[n].Work);
+                n++;
+            }
+
+            pending.RemoveRange(0, n);
+        }
+
+        if (due.Count == 0)
+        {
+            return;
+        }
+
+        var worker = new Thread(RunDue) { IsBackground = true, Name = "ads" };
+        worker.Start();
+        worker.Join();
+        due.Clear();
+    }
+
+    private void RunDue()
+    {
+        foreach (var work in due)
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception ex)
+            {
+                engine.Log.Error($"ads (background): {Engine.Describe(ex)}");
+            }
+        }
+    }
+}
