@@ -4,8 +4,8 @@ using Busline.Platform;
 namespace Busline.Bench;
 
 /// <summary>
-/// The game with no window, put together as the tests' fixture does: the real systems, preferences in a
-/// temporary folder, the logging ads stand-in and a recording URL opener, every game static reset first.
+/// The game with no window, put together as the game and the tests' fixture are: the real systems, preferences
+/// in a temporary folder, the local ads on the game clock and a recording URL opener, every game static reset first.
 /// Log lines are counted; the first few are kept for the report.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
@@ -16,20 +16,23 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly string folder;
 
-    private HeadlessGame(int seed)
+    private HeadlessGame(int seed, string? contentDir)
     {
-        GameStatics.Reset();
         folder = Path.Combine(Path.GetTempPath(), "busline-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Log.AddSink(Keep);
         Engine = new Engine(Log, seed);
-        Engine.AddSystem(new UiSystem(Engine));
-        Engine.AddSystem(new PhysicsWorld(Engine));
-        Engine.AddSystem(new AudioSystem(Engine));
-        Engine.AddSystem(new CameraSystem(Engine));
-        Engine.Services.Set(PreferenceStore.Open(Path.Combine(folder, "prefs.json"), Log));
-        SimulatedAds.Install(Engine, new AdSettings(), new BackgroundAdScheduler(Log), seed);
-        Engine.Services.Set<IUrlOpener>(new RecordingUrlOpener());
+        FrameSystems.AddTo(Engine);
+        GameInstaller.Install(Engine, new GameSetup
+        {
+            Prefs = PreferenceStore.Open(Path.Combine(folder, "prefs.json"), Log),
+
+            // The game clock times the ads, as in a headless run of the game, so runs compare like for like.
+            AdWork = new GameClockAdScheduler(Engine),
+            Urls = new RecordingUrlOpener(),
+            ContentDir = contentDir,
+            Seed = seed,
+        });
     }
 
     public Log Log { get; } = new();
@@ -44,8 +47,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The shipped game, entered at a build index.</summary>
     public static HeadlessGame Level(string contentDir, int index, int seed = 1)
     {
-        var game = new HeadlessGame(seed);
-        game.Engine.Scenes = ContentLibrary.Open(contentDir, game.Log, typeof(GameAssembly).Assembly);
+        var game = new HeadlessGame(seed, contentDir);
         if (!game.Engine.LoadSceneNow(index))
         {
             throw new InvalidOperationException($"level {index} did not load:\n{string.Join("\n", game.Problems)}");
@@ -55,7 +57,7 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>An empty world for scenes built in code.</summary>
-    public static HeadlessGame Empty(int seed = 1) => new(seed);
+    public static HeadlessGame Empty(int seed = 1) => new(seed, null);
 
     public void Frames(int count)
     {

@@ -56,25 +56,14 @@ public sealed class BuslineHost
     public static BuslineHost Create(HostOptions options, Log log)
     {
         var engine = new Engine(log, options.Seed);
-
-        // Frame order: pointer events reach the UI first, physics steps, then sound and camera follow the frame.
-        engine.AddSystem(new UiSystem(engine));
-        engine.AddSystem(new PhysicsWorld(engine));
-        var audio = new AudioSystem(engine);
-        engine.AddSystem(audio);
-        engine.AddSystem(new CameraSystem(engine));
+        var systems = FrameSystems.AddTo(engine);
         var prefs = PreferenceStore.Open(options.PrefsPath, log);
-        engine.Services.Set(prefs);
+        var game = GameInstaller.Install(engine, GameHooks.Setup(engine, options, prefs));
         var recorder = new RunRecorder();
         engine.Services.Set(recorder);
-        // A fresh program state: the game's statics outlive scenes, not hosts.
-        GameStatics.Reset();
         GameHooks.ConnectRecorder(engine, recorder);
-        GameHooks.AddGameServices(engine, options.ContentDir, options.Seed, options.Headless);
-
-        var content = ContentLibrary.Open(options.ContentDir, log, typeof(GameAssembly).Assembly);
-        content.SceneWarnings.Add(LevelChecks.Check);
-        engine.Scenes = content;
+        var content = game.Content!;
+        var audio = systems.Audio;
         var host = new BuslineHost(options, engine, prefs, content, audio, recorder);
         if (!options.CheckContent)
         {

@@ -9,17 +9,24 @@ namespace Busline.Hosting;
 /// </summary>
 internal static class GameHooks
 {
-    /// <summary>The services the game's components reach: the local ads, store links, the URL opener.</summary>
-    public static void AddGameServices(Engine engine, string contentDir, int seed, bool headless)
+    /// <summary>The desktop's part of the game's set-up: its preference file, real or game-clock ad delays, the
+    /// store links of content/settings.json and a URL opener that may open only those.</summary>
+    public static GameSetup Setup(Engine engine, HostOptions options, PreferenceStore prefs)
     {
-        var settings = Path.Combine(contentDir, "settings.json");
-
-        // Headless runs step faster than real time: their ads keep the game's clock, so a seed replays exactly.
-        IAdScheduler adWork = headless ? new GameClockAdScheduler(engine) : new BackgroundAdScheduler(engine.Log);
-        SimulatedAds.Install(engine, AdSettings.Load(settings, engine.Log), adWork, seed);
+        var settings = Path.Combine(options.ContentDir, "settings.json");
         var links = StoreLinks.Load(settings, engine.Log);
-        engine.Services.Set(links);
-        engine.Services.Set<IUrlOpener>(new XdgUrlOpener([links.GamePage, links.DeveloperPage], engine.Log));
+        return new GameSetup
+        {
+            Prefs = prefs,
+
+            // Headless runs step faster than real time: their ads keep the game's clock, so a seed replays exactly.
+            AdWork = options.Headless ? new GameClockAdScheduler(engine) : new BackgroundAdScheduler(engine.Log),
+            AdSettings = AdSettings.Load(settings, engine.Log),
+            Links = links,
+            Urls = new XdgUrlOpener([links.GamePage, links.DeveloperPage], engine.Log),
+            ContentDir = options.ContentDir,
+            Seed = options.Seed,
+        };
     }
 
     /// <summary>Hooks the game's level won/lost events up to the recorder, with the build index on show.</summary>

@@ -16,29 +16,33 @@ public sealed class GameWorld : IDisposable
 
     private readonly string folder;
 
-    private GameWorld(ISceneSource? scenes, Action<PreferenceStore>? prefs, int seed)
+    private GameWorld(ISceneSource? scenes, string? contentDir, Action<PreferenceStore>? prefs, int seed)
     {
-        GameStatics.Reset();
         folder = Path.Combine(Path.GetTempPath(), "busline-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Log.AddSink((level, line) => Lines.Add($"{Log.LevelName(level)}: {line}"));
         Engine = new Engine(Log, seed);
-        Ui = new UiSystem(Engine);
-        Engine.AddSystem(Ui);
-        Engine.AddSystem(new PhysicsWorld(Engine));
-        Audio = new AudioSystem(Engine);
-        Engine.AddSystem(Audio);
-        Engine.AddSystem(new CameraSystem(Engine));
+        var systems = FrameSystems.AddTo(Engine);
+        Ui = systems.Ui;
+        Audio = systems.Audio;
         Prefs = PreferenceStore.Open(Path.Combine(folder, "prefs.json"), Log);
         prefs?.Invoke(Prefs);
-        Engine.Services.Set(Prefs);
-        var ads = SimulatedAds.Install(Engine, new AdSettings(), AdWork, seed);
-        Ads = ads.Mediation;
-        AdScreen = ads.Screen;
-        AdNetwork = ads.Network;
         Urls = new RecordingUrlOpener();
-        Engine.Services.Set<IUrlOpener>(Urls);
-        Engine.Scenes = scenes;
+        var game = GameInstaller.Install(Engine, new GameSetup
+        {
+            Prefs = Prefs,
+            AdWork = AdWork,
+            Urls = Urls,
+            ContentDir = contentDir,
+            Seed = seed,
+        });
+        Ads = game.Ads.Mediation;
+        AdScreen = game.Ads.Screen;
+        AdNetwork = game.Ads.Network;
+        if (scenes is not null)
+        {
+            Engine.Scenes = scenes;
+        }
     }
 
     public Log Log { get; } = new();
@@ -85,10 +89,7 @@ public sealed class GameWorld : IDisposable
     /// <summary>The shipped game (or the content of <paramref name="contentDir"/>) at a build index, entered now.</summary>
     public static GameWorld Level(int index, Action<PreferenceStore>? prefs = null, int seed = 1, string? contentDir = null)
     {
-        var world = new GameWorld(null, prefs, seed);
-        var library = ContentLibrary.Open(contentDir ?? ContentDir, world.Log, typeof(GameAssembly).Assembly);
-        library.SceneWarnings.Add(LevelChecks.Check);
-        world.Engine.Scenes = library;
+        var world = new GameWorld(null, contentDir ?? ContentDir, prefs, seed);
         Assert.True(world.Engine.LoadSceneNow(index), string.Join("\n", world.Lines));
         return world;
     }
@@ -98,7 +99,7 @@ public sealed class GameWorld : IDisposable
         WithScenes(null, scenes);
 
     public static GameWorld WithScenes(Action<PreferenceStore>? prefs, params Func<Engine, IReadOnlyList<SceneObject>>[] scenes) =>
-        new(new CodeScenes(scenes), prefs, 1);
+        new(new CodeScenes(scenes), null, prefs, 1);
 
     public int Errors => Log.ErrorCount;
 

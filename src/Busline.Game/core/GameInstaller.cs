@@ -1,0 +1,34 @@
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>
+/// Puts the game on an engine whose systems are in place: a fresh program state for the game's statics, the
+/// services its components reach (preferences, the local ads, store links, the URL opener) and its content,
+/// with the game's own level checks.
+/// </summary>
+public static class GameInstaller
+{
+    public static InstalledGame Install(Engine engine, GameSetup setup)
+    {
+        // The game's statics outlive scenes, not the engine they were made for.
+        GameStatics.Reset();
+        engine.Services.Set(setup.Prefs);
+        var ads = SimulatedAds.Install(engine, setup.AdSettings, setup.AdWork, setup.Seed);
+        if (setup.Links is { } links)
+        {
+            engine.Services.Set(links);
+        }
+
+        engine.Services.Set(setup.Urls);
+        ContentLibrary? content = null;
+        if (setup.ContentDir is { } dir)
+        {
+            content = ContentLibrary.Open(dir, engine.Log, typeof(GameAssembly).Assembly);
+            content.SceneWarnings.Add(LevelChecks.Check);
+            engine.Scenes = content;
+        }
+
+        return new InstalledGame(ads, content);
+    }
+}
