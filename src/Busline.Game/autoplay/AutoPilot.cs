@@ -75,7 +75,7 @@ public sealed class AutoPilot : IEngineSystem
 
         if (watchedScene != engine.CurrentSceneIndex || crossings.Count == 0 && spawners.Count == 0)
         {
-            Watch();
+            Watch(bus);
         }
 
         if (ads.Busy() || ads.Continue())
@@ -95,7 +95,7 @@ public sealed class AutoPilot : IEngineSystem
         Hold(WantsToHold(bus));
     }
 
-    private void Watch()
+    private void Watch(PlayerController bus)
     {
         watchedScene = engine.CurrentSceneIndex;
         crossings.Clear();
@@ -115,7 +115,7 @@ public sealed class AutoPilot : IEngineSystem
                 continue;
             }
 
-            var watch = new CrossingWatch(s, road);
+            var watch = new CrossingWatch(s, road, bus);
             if (watch.Crosses)
             {
                 crossings.Add(watch);
@@ -221,9 +221,10 @@ public sealed class AutoPilot : IEngineSystem
             float? leave = null;
             for (var f = 1; f <= frames; f++)
             {
-                var target = bus.state == PlayerController.State.stop ? 0 : (f <= waitFrames ? bus.MinSpeed : bus.MaxSpeed);
+                var drive = bus.state == PlayerController.State.stop ? PlayerController.State.stop
+                    : f <= waitFrames ? PlayerController.State.decelerate : PlayerController.State.accelerate;
                 s += speed * Frame;
-                speed = PlayerController.Lerp(speed, target, bus.Acceleration);
+                speed = bus.NextSpeed(drive, speed);
                 var t = f * Frame;
                 if (enter is null && s >= c.ZoneStart)
                 {

@@ -9,14 +9,17 @@ namespace Busline.Game;
 /// </summary>
 internal sealed class CrossingWatch
 {
-    // How close (centre to centre, along each road) a car and the bus can be before they touch, with a margin.
-    private const float BusReach = 1.05f + 0.4f + 0.2f;
-    private const float CarReach = 0.85f + 0.45f + 0.2f;
+    // Kept between a car and the bus on top of the touching distance.
+    private const float Margin = 0.2f;
 
     private readonly List<PathFollower> cars = new();
     private readonly float carSpeed;
 
-    public CrossingWatch(CarSpawner spawner, SplinePath mainRoad)
+    // How close (centre to centre, along each road) a car and the bus can be before they touch, with the margin.
+    private readonly float busReach;
+    private readonly float carReach;
+
+    public CrossingWatch(CarSpawner spawner, SplinePath mainRoad, PlayerController bus)
     {
         Spawner = spawner;
         var side = spawner.pathCreator!.Path;
@@ -39,6 +42,10 @@ internal sealed class CrossingWatch
 
         Crosses = best < 1.5f;
         carSpeed = TemplateSpeed(spawner);
+        var busSize = ColliderSize(bus.Object);
+        var carSize = LargestCar(spawner);
+        busReach = (busSize.Y / 2) + (carSize.X / 2) + Margin;
+        carReach = (carSize.Y / 2) + (busSize.X / 2) + Margin;
     }
 
     public CarSpawner Spawner { get; }
@@ -51,11 +58,11 @@ internal sealed class CrossingWatch
     /// <summary>Distance along the side road of the crossing.</summary>
     public float SideDistance { get; }
 
-    public bool BusInZone(float busDistance) => MathF.Abs(busDistance - MainDistance) < BusReach;
+    public bool BusInZone(float busDistance) => MathF.Abs(busDistance - MainDistance) < busReach;
 
-    public float ZoneStart => MainDistance - BusReach;
+    public float ZoneStart => MainDistance - busReach;
 
-    public float ZoneEnd => MainDistance + BusReach;
+    public float ZoneEnd => MainDistance + busReach;
 
     /// <summary>Takes this frame's cars on the side road out of all the scene's followers.</summary>
     public void Refresh(List<PathFollower> followers)
@@ -94,8 +101,8 @@ internal sealed class CrossingWatch
             return true;
         }
 
-        // After that the interval is unknown (0.6 to 1.6 s): any later car could be there.
-        var earliest = next + 0.6f + ((SideDistance - CarReach) / carSpeed);
+        // After that the interval is unknown (somewhere in the spawner's range): any later car could be there.
+        var earliest = next + CarSpawner.MinInterval + ((SideDistance - carReach) / carSpeed);
         return to >= earliest;
     }
 
@@ -103,12 +110,36 @@ internal sealed class CrossingWatch
     {
         if (speed <= 0)
         {
-            return MathF.Abs(distance - SideDistance) < CarReach;
+            return MathF.Abs(distance - SideDistance) < carReach;
         }
 
-        var enter = startsAt + ((SideDistance - CarReach - distance) / speed);
-        var leave = startsAt + ((SideDistance + CarReach - distance) / speed);
+        var enter = startsAt + ((SideDistance - carReach - distance) / speed);
+        var leave = startsAt + ((SideDistance + carReach - distance) / speed);
         return leave >= from && enter <= to;
+    }
+
+    /// <summary>The solid box of a vehicle (on its root or a child), as scaled: width across, length along the road.</summary>
+    private static Vector2 ColliderSize(SceneObject vehicle)
+    {
+        var box = vehicle.GetComponent<BoxCollider2D>() ?? vehicle.GetComponentInChildren<BoxCollider2D>(includeInactive: true);
+        if (box is null)
+        {
+            return Vector2.Zero;
+        }
+
+        var scale = box.Transform.LossyScale;
+        return new Vector2(box.size.X * MathF.Abs(scale.X), box.size.Y * MathF.Abs(scale.Y));
+    }
+
+    private static Vector2 LargestCar(CarSpawner spawner)
+    {
+        var largest = Vector2.Zero;
+        foreach (var template in spawner.carPrefabs)
+        {
+            largest = Vector2.Max(largest, ColliderSize(template));
+        }
+
+        return largest;
     }
 
     private static float TemplateSpeed(CarSpawner spawner)

@@ -5,6 +5,10 @@ namespace Busline.Game;
 /// <summary>Releases cars onto its side road at random intervals.</summary>
 public sealed class CarSpawner : Component
 {
+    /// <summary>The shortest and longest wait between two cars after the first.</summary>
+    public const float MinInterval = 0.6f;
+    public const float MaxInterval = 1.6f;
+
     /// <summary>Seconds to wait before the next car; as authored, the first interval.</summary>
     public float spawnRate;
 
@@ -31,6 +35,6 @@ public sealed class CarSpawner : Component
 
         // Time beyond the interval is dropped, so an overshooting frame never shortens the next wait.
         timer = 0;
-        spawnRate = Engine.Random.Range(0.6f, 1.6f);
+        spawnRate = Engine.Random.Range(MinInterval, MaxInterval);
     }
 }

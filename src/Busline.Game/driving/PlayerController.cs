@@ -139,26 +139,28 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
         }
     }
 
+    /// <summary>The speed one frame on from <paramref name="speed"/> in <paramref name="driveState"/>; the
+    /// autoplay driver looks ahead with the same easing.</summary>
+    internal float NextSpeed(State driveState, float speed) => driveState switch
+    {
+        State.accelerate => Lerp(speed, maxSpeed, acceleration),
+        State.decelerate => Lerp(speed, minSpeed, acceleration),
+        State.stop => 0,
+        _ => speed,
+    };
+
     private void UpdateSpeed()
     {
-        switch (state)
+        currentSpeed = NextSpeed(state, currentSpeed);
+
+        // A state outside the three leaves speed and lights as they are.
+        if (state is State.accelerate or State.decelerate or State.stop)
         {
-            case State.accelerate:
-                currentSpeed = Lerp(currentSpeed, maxSpeed, acceleration);
-                breakLights!.SetActive(false);
-                break;
-            case State.decelerate:
-                currentSpeed = Lerp(currentSpeed, minSpeed, acceleration);
-                breakLights!.SetActive(true);
-                break;
-            case State.stop:
-                currentSpeed = 0;
-                breakLights!.SetActive(true);
-                break;
+            breakLights!.SetActive(state != State.accelerate);
         }
 
         follower!.speed = currentSpeed;
     }
 
-    internal static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
 }
