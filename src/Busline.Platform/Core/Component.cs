@@ -31,6 +31,7 @@ public abstract class Component
             }
 
             enabled = value;
+            owner?.Engine.MarkStructureChanged();
             if (owner is not null && owner.InScene && Created && owner.ActiveInHierarchy && !IsRemoved)
             {
                 Engine.OnComponentEnabledChanged(this, value);

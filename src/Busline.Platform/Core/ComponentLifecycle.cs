@@ -36,6 +36,7 @@ internal sealed class ComponentLifecycle
     /// <summary>A component added to an object: tracked, and brought to life at once if its object is live.</summary>
     public void ComponentAdded(Component c)
     {
+        engine.MarkStructureChanged();
         Track(c);
         if (c.Object.InScene && c.Object.ActiveInHierarchy)
         {
@@ -52,6 +53,7 @@ internal sealed class ComponentLifecycle
         }
 
         obj.InScene = true;
+        engine.MarkStructureChanged();
         registry.Add(obj);
         foreach (var c in obj.Components)
         {

@@ -15,6 +15,7 @@ public sealed class Engine
     private readonly RemovalQueue removals;
     private readonly SceneLoading loading;
     private readonly FramePipeline frame;
+    private long structureVersion;
 
     public Engine(Log? log = null, int seed = 0)
     {
@@ -59,6 +60,12 @@ public sealed class Engine
     internal List<IEngineSystem> SystemList => systems;
 
     public IReadOnlyList<SceneObject> Objects => registry.Objects;
+
+    /// <summary>
+    /// Counts changes to the scene's shape: objects and components coming and going, switched on or off, moved
+    /// to another parent. What is derived from that shape (the UI's drawing order) is kept until it moves on.
+    /// </summary>
+    public long StructureVersion => structureVersion;
 
     /// <summary>Where failing callbacks are caught and logged.</summary>
     internal CallbackGuard Guard { get; }
@@ -223,6 +230,8 @@ public sealed class Engine
     internal static string Describe(Exception ex) => CallbackGuard.Describe(ex);
 
     // ---- Calls from objects and components -----------------------------------------------------
+
+    internal void MarkStructureChanged() => structureVersion++;
 
     internal void RegisterComponent(Component c) => lifecycle.ComponentAdded(c);
 

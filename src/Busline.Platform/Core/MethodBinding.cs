@@ -31,6 +31,10 @@ public sealed class MethodBinding : IContentChecked
     private Type? componentType;
     private string? typeError;
 
+    // The method bound to the component it was resolved on (when the scene is built, or on first use in a copy):
+    // a press then calls it directly, with no search by reflection.
+    private Delegate? bound;
+
     /// <summary>A binding that calls <paramref name="method"/> on the first live <typeparamref name="T"/> when it runs.</summary>
     public static MethodBinding ToFirst<T>(string method)
         where T : Component =>
@@ -74,10 +78,13 @@ public sealed class MethodBinding : IContentChecked
             return;
         }
 
-        if (FindMethod(c.GetType()) is null)
+        if (FindMethod(c.GetType()) is not { } found)
         {
             problem($"component {component} has no public method '{method}' taking {ArgumentDescription()}");
+            return;
         }
+
+        bound = CreateDelegate(found, c);
     }
 
     /// <summary>
@@ -188,16 +195,57 @@ public sealed class MethodBinding : IContentChecked
 
     private void Call(Component c)
     {
-        var m = FindMethod(c.GetType()) ?? throw new InvalidOperationException($"{component} has no method '{method}' taking {ArgumentDescription()}");
-        object?[]? args = m.GetParameters().Length == 0 ? null : new object?[] { @int ?? (object?)@bool ?? @string };
+        // A copy of a template (or of a live object) carries the original's delegate: bind it to its own component.
+        if (bound is null || !ReferenceEquals(bound.Target, c))
+        {
+            var m = FindMethod(c.GetType()) ?? throw new InvalidOperationException($"{component} has no method '{method}' taking {ArgumentDescription()}");
+            bound = CreateDelegate(m, c);
+        }
+
+        switch (bound)
+        {
+            case Action call:
+                call();
+                break;
+            case Action<int> call:
+                call(@int!.Value);
+                break;
+            case Action<bool> call:
+                call(@bool!.Value);
+                break;
+            case Action<string> call:
+                call(@string!);
+                break;
+            default:
+                CallReturning(bound);
+                break;
+        }
+    }
+
+    /// <summary>A method that returns something is still bindable; its result is dropped.</summary>
+    private void CallReturning(Delegate call)
+    {
+        object?[]? args = call.Method.GetParameters().Length == 0 ? null : new object?[] { @int ?? (object?)@bool ?? @string };
         try
         {
-            m.Invoke(c, args);
+            call.DynamicInvoke(args);
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
         }
+    }
+
+    private static Delegate CreateDelegate(MethodInfo m, Component c)
+    {
+        var types = new List<Type>();
+        foreach (var p in m.GetParameters())
+        {
+            types.Add(p.ParameterType);
+        }
+
+        types.Add(m.ReturnType);
+        return Delegate.CreateDelegate(System.Linq.Expressions.Expression.GetDelegateType(types.ToArray()), c, m);
     }
 
     private Component? FindComponent(SceneObject obj)

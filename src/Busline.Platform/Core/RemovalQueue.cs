@@ -134,6 +134,7 @@ internal sealed class RemovalQueue
 
         obj.IsRemoved = true;
         obj.InScene = false;
+        engine.MarkStructureChanged();
         foreach (var child in obj.Transform.Children.ToArray())
         {
             RemoveSubtree(child.Object);
@@ -144,6 +145,7 @@ internal sealed class RemovalQueue
 
     private void Gone(Component c)
     {
+        engine.MarkStructureChanged();
         c.IsRemoved = true;
         engine.Scheduler.CancelAll(c);
         foreach (var s in engine.SystemList)

@@ -81,6 +81,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Engine.MarkStructureChanged();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {

@@ -142,6 +142,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
         }
 
+        Object.Engine.MarkStructureChanged();
         Object.OnParentChanged();
 
         // Joining or leaving an inactive branch switches the subtree on or off, as SetActive would.
@@ -174,5 +175,9 @@ public sealed class Transform
 
     internal void DetachChildrenForRemoval() => children.Clear();
 
-    internal void RemoveChild(Transform child) => children.Remove(child);
+    internal void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        Object.Engine.MarkStructureChanged();
+    }
 }

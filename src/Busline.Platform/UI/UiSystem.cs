@@ -8,14 +8,12 @@ namespace Busline.Platform;
 /// in hierarchy order, parents before children; later means on top.
 /// A pointer press goes to the topmost button or raycast-target image under it; only when there is none does the
 /// topmost hold area under it get the press. A click is a press and a release on the same live, interactable
-/// button. Space and GamepadA hold the topmost live hold area. Drawing and hit tests share one layout, so what
-/// is hit is what is drawn. Nothing is allocated per frame once the lists have grown.
+/// button. The <see cref="HoldKeys"/> hold the topmost live hold area. Drawing and hit tests share one layout and
+/// one order of elements, worked out again only when the scene's structure has changed, so what is hit is what
+/// is drawn. Nothing is allocated per frame once the lists have grown.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
-    private const string SpaceKey = "Space";
-    private const string GamepadKey = "GamepadA";
-
     private readonly Engine engine;
     private readonly List<Canvas> canvases = new();
     private readonly List<UiElement> ordered = new();
@@ -24,8 +22,8 @@ public sealed class UiSystem : IEngineSystem
     private UiButton? pressed;
     private UiHoldArea? pointerHold;
     private UiHoldArea? keyHold;
-    private bool spaceDown;
-    private bool gamepadDown;
+    private readonly bool[] keysDown = new bool[HoldKeys.Names.Count];
+    private long collectedVersion = -1;
 
     public UiSystem(Engine engine)
     {
@@ -186,21 +184,15 @@ public sealed class UiSystem : IEngineSystem
 
     private void KeyChanged(string? key, bool down)
     {
-        var wasDown = spaceDown || gamepadDown;
-        if (key == SpaceKey)
-        {
-            spaceDown = down;
-        }
-        else if (key == GamepadKey)
-        {
-            gamepadDown = down;
-        }
-        else
+        var index = HoldKeys.IndexOf(key);
+        if (index < 0)
         {
             return;
         }
 
-        var isDown = spaceDown || gamepadDown;
+        var wasDown = AnyKeyDown();
+        keysDown[index] = down;
+        var isDown = AnyKeyDown();
         if (!wasDown && isDown)
         {
             keyHold = TopmostHoldArea();
@@ -211,6 +203,19 @@ public sealed class UiSystem : IEngineSystem
             keyHold = null;
             area.LetGo(pointer: false);
         }
+    }
+
+    private bool AnyKeyDown()
+    {
+        foreach (var down in keysDown)
+        {
+            if (down)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A held area that was hidden or disabled reports its release; one removed with its scene just lets go.</summary>
@@ -281,9 +286,15 @@ public sealed class UiSystem : IEngineSystem
         return null;
     }
 
-    /// <summary>Every live element of every live canvas, bottom to top.</summary>
+    /// <summary>Every live element of every live canvas, bottom to top; kept while the scene's structure stands.</summary>
     private void Collect()
     {
+        if (collectedVersion == engine.StructureVersion)
+        {
+            return;
+        }
+
+        collectedVersion = engine.StructureVersion;
         canvases.Clear();
         ordered.Clear();
         orderedCanvas.Clear();

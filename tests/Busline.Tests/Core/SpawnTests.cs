@@ -84,6 +84,8 @@ public class SpawnTests
                 events = new[] { new AnimationEvent { time = 0.05f, call = new MethodBinding { target = template, component = "Probe", method = "Take", @string = "shown" } } },
             },
         };
+        // Checked as content is, so the template's binding already holds a delegate to the template's probe.
+        Assert.Empty(CheckProblems(animator.clips[0].events[0].call!));
         var copy = scene.Engine.Spawn(template, Vector3.Zero, 0);
         var copyProbe = copy.GetComponent<Probe>()!;
         var from = new List<Probe>();
@@ -183,4 +185,11 @@ public class SpawnTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private static List<string> CheckProblems(MethodBinding binding)
+    {
+        var problems = new List<string>();
+        binding.CheckContent(problems.Add);
+        return problems;
+    }
 }

@@ -60,7 +60,7 @@ public sealed class UiRoutingTests
     }
 
     [Fact]
-    public void SpaceAndGamepadAHoldTheTopmostAreaUntilTheLastHolderLetsGo()
+    public void SpaceEnterAndGamepadAHoldTheTopmostAreaUntilTheLastHolderLetsGo()
     {
         var scene = new UiScene();
         var canvas = scene.Canvas();
@@ -87,8 +87,17 @@ public sealed class UiRoutingTests
         scene.Release(Corner);
         Assert.Equal(new[] { "press", "release" }, scene.Calls);
 
-        // Other keys hold nothing.
+        // Enter holds as Space does.
         scene.Engine.Input.KeyPress("Enter");
+        scene.Step();
+        Assert.True(area.IsHeld);
+        scene.Engine.Input.KeyRelease("Enter");
+        scene.Step();
+        Assert.False(area.IsHeld);
+        Assert.Equal(new[] { "press", "release", "press", "release" }, scene.Calls);
+
+        // Other keys hold nothing.
+        scene.Engine.Input.KeyPress("Escape");
         scene.Step();
         Assert.False(area.IsHeld);
         Assert.False(lower.IsHeld);
@@ -198,5 +207,33 @@ public sealed class UiRoutingTests
         Assert.True(scene.Ui.ClickByName("OverHigh"));
         scene.Step();
         Assert.Equal(new[] { "high" }, scene.Calls);
+    }
+
+    [Fact]
+    public void WhatIsHitFollowsEveryChangeToTheScenesShape()
+    {
+        var scene = new UiScene();
+        var canvas = scene.Canvas();
+        var area = scene.HoldArea(canvas);
+        var panel = scene.Fill(canvas, "Panel");
+        scene.Engine.AddToScene(canvas);
+        scene.Step();
+        Assert.Same(area.Object, scene.Ui.HitTest(Middle));
+
+        // A button added to the live scene, switched off and on, moved into a hidden panel, removed.
+        var button = scene.Button(canvas, "Late", new Vector2(0.5f, 0.5f), new Vector2(200, 200), scene.Hit("late"));
+        Assert.Same(button.Object, scene.Ui.HitTest(Middle));
+        button.Enabled = false;
+        Assert.Same(area.Object, scene.Ui.HitTest(Middle));
+        button.Enabled = true;
+        panel.SetActive(false);
+        Assert.Same(button.Object, scene.Ui.HitTest(Middle));
+        button.Object.Transform.SetParent(panel.Transform, keepWorld: false);
+        Assert.Same(area.Object, scene.Ui.HitTest(Middle));
+        panel.SetActive(true);
+        Assert.Same(button.Object, scene.Ui.HitTest(Middle));
+        scene.Engine.Remove(button.Object);
+        scene.Step();
+        Assert.Same(area.Object, scene.Ui.HitTest(Middle));
     }
 }
