@@ -42,7 +42,7 @@ internal sealed class ContentFileBuilder
     /// <summary>A template object ("@templates/car") for a field, loaded once per engine; null when it cannot be had.</summary>
     public SceneObject? LoadTemplateObject(string path, int line, string context)
     {
-        var root = Session.Library.LoadTemplateObject(Session.Engine, path, Session.Problems, out var error);
+        var root = Session.Library.Templates.Load(Session.Engine, path, Session.Problems, out var error);
         if (root is null)
         {
             Problem(line, context, error);
@@ -54,7 +54,7 @@ internal sealed class ContentFileBuilder
     /// <summary>The top-level objects of a scene file in file order, or null when the file could not be read at all.</summary>
     public List<SceneObject>? BuildScene()
     {
-        var node = Session.Library.ReadFile(File, Session.Problems);
+        var node = Session.Library.Files.Read(File, Session.Problems);
         if (node is null)
         {
             return null;
@@ -87,7 +87,7 @@ internal sealed class ContentFileBuilder
     /// </summary>
     public SceneObject? BuildTemplate(Transform? parent, string labelPrefix, string? rootName, Action<SceneObject>? rootCreated)
     {
-        var node = Session.Library.ReadFile(File, Session.Problems);
+        var node = Session.Library.Files.Read(File, Session.Problems);
         if (node is null)
         {
             return null;
@@ -237,7 +237,7 @@ internal sealed class ContentFileBuilder
         var templatePath = pathNode.Text;
         var context = $"placed template '{templatePath}'";
         CheckKeys(node, PlacementKeys, context);
-        var file = Session.Library.LocateTemplate(templatePath, out var error);
+        var file = Session.Library.Templates.Locate(templatePath, out var error);
         if (file is null)
         {
             Problem(pathNode.Line, context, error);

@@ -233,10 +233,10 @@ internal sealed class ValueConverter
             return;
         }
 
-        var library = builder.Session.Library;
+        var assets = builder.Session.Library.Assets;
         object? asset = kind == ValueKind.Sprite
-            ? library.GetSprite(node.Text, out var error)
-            : library.GetClip(node.Text, out error);
+            ? assets.Get(AssetKinds.Sprite, node.Text, out var error)
+            : assets.Get(AssetKinds.Clip, node.Text, out error);
         if (asset is null)
         {
             Fail(node, context, path, error);
