@@ -25,9 +25,17 @@ internal sealed class BuildContext
 
     public void Problem(ContentSpot at, string message) => Session.Problems.Add(at.Problem(message));
 
-    /// <summary>The usual mismatch: "expected a number, found a string".</summary>
-    public void Expected(ContentSpot at, string expected, ContentNode found) =>
-        Problem(at, $"expected {expected}, found {found.Describe()}");
+    /// <summary>True when <paramref name="node"/> is of <paramref name="kind"/>; otherwise reports "expected a number, found a string".</summary>
+    public bool Require(ContentNode node, ContentNodeKind kind, string expected, ContentSpot at)
+    {
+        if (node.Kind == kind)
+        {
+            return true;
+        }
+
+        Problem(at, $"expected {expected}, found {node.Describe()}");
+        return false;
+    }
 
     public void AddCheck(IContentChecked target, ContentSpot at) => Session.AddCheck(target, at);
 

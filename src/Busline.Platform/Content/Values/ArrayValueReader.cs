@@ -14,9 +14,8 @@ internal sealed class ArrayValueReader : IValueReader
             return;
         }
 
-        if (node.Kind != ContentNodeKind.Array)
+        if (!context.Require(node, ContentNodeKind.Array, "a list", at))
         {
-            context.Expected(at, "a list", node);
             return;
         }
 

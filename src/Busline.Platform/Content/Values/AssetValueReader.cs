@@ -21,9 +21,8 @@ internal sealed class AssetValueReader<T> : IValueReader
             return;
         }
 
-        if (node.Kind != ContentNodeKind.String)
+        if (!context.Require(node, ContentNodeKind.String, $"a {kind.Name} path", at))
         {
-            context.Expected(at, $"a {kind.Name} path", node);
             return;
         }
 

@@ -13,7 +13,7 @@ internal sealed class BoolValueReader : IValueReader
         }
         else
         {
-            context.Expected(at, "true or false", node);
+            context.Problem(at, $"expected true or false, found {node.Describe()}");
         }
     }
 }

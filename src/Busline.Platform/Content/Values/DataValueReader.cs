@@ -17,9 +17,8 @@ internal sealed class DataValueReader : IValueReader
             return;
         }
 
-        if (node.Kind != ContentNodeKind.Object)
+        if (!context.Require(node, ContentNodeKind.Object, $"an object ({type.Name})", at))
         {
-            context.Expected(at, $"an object ({type.Name})", node);
             return;
         }
 

@@ -7,7 +7,7 @@ internal sealed class FloatValueReader : IValueReader
 
     public void Read(ContentNode node, Type type, ContentSpot at, BuildContext context, Action<object?> assign)
     {
-        if (!ContentNumbers.Require(node, at, context))
+        if (!context.Require(node, ContentNodeKind.Number, "a number", at))
         {
             return;
         }

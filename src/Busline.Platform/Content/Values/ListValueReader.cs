@@ -16,9 +16,8 @@ internal sealed class ListValueReader : IValueReader
             return;
         }
 
-        if (node.Kind != ContentNodeKind.Array)
+        if (!context.Require(node, ContentNodeKind.Array, "a list", at))
         {
-            context.Expected(at, "a list", node);
             return;
         }
 

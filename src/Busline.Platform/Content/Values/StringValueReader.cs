@@ -13,7 +13,7 @@ internal sealed class StringValueReader : IValueReader
         }
         else
         {
-            context.Expected(at, "a string", node);
+            context.Problem(at, $"expected a string, found {node.Describe()}");
         }
     }
 }

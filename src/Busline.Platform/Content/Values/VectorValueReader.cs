@@ -9,6 +9,7 @@ internal sealed class VectorValueReader<T> : IValueReader
     private readonly Func<float[], T> make;
 
     /// <param name="most">How many numbers the vector takes; two are always needed.</param>
+    /// <param name="shape">How messages show the list expected ("[x, y]").</param>
     public VectorValueReader(int most, string shape, Func<float[], T> make)
     {
         this.most = most;
@@ -20,9 +21,25 @@ internal sealed class VectorValueReader<T> : IValueReader
 
     public void Read(ContentNode node, Type type, ContentSpot at, BuildContext context, Action<object?> assign)
     {
-        if (ContentNumbers.List(node, 2, most, shape, at, context) is { } numbers)
+        if (node.Kind != ContentNodeKind.Array || node.Items.Count < 2 || node.Items.Count > most)
         {
-            assign(make(numbers));
+            context.Problem(at, $"expected {shape}, found {node.Shown()}");
+            return;
         }
+
+        var numbers = new float[node.Items.Count];
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            var item = node.Items[i];
+            if (item.Kind != ContentNodeKind.Number)
+            {
+                context.Problem(at.AtLine(item.Line), $"expected {shape} of numbers, found {item.Describe()} at position {i + 1}");
+                return;
+            }
+
+            numbers[i] = (float)item.Number;
+        }
+
+        assign(make(numbers));
     }
 }
