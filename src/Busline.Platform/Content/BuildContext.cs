@@ -69,7 +69,8 @@ internal sealed class BuildContext
             return;
         }
 
-        Read(property.Value, field.FieldType, at.InKey(property.Name), value => field.SetValue(target, value));
+        var info = field.Info;
+        field.Reader.Read(property.Value, info.FieldType, at.InKey(property.Name).AtLine(property.Value.Line), this, value => info.SetValue(target, value));
     }
 
     /// <summary>Reads a plain value (no references) at once; false when it was reported as wrong.</summary>

@@ -2,10 +2,11 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Where in the content a problem is: the file, its 1-based line (0 for the file as a whole), what stands there
-/// ("object 'Bus', component Brake") and the field being read ("data.parts[0]"), if any. Problems are written
-/// "file:line: context, field 'path': message"; the text is made only when there is a problem to report.
+/// ("object 'Bus'", "placed template 'templates/stop'"), the component and the field being read ("data.parts[0]"),
+/// if any. Problems are written "file:line: object 'Bus', component Brake, field 'force': message"; the text is
+/// made only when there is a problem to report, so passing a spot down costs nothing.
 /// </summary>
-internal readonly record struct ContentSpot(string File, int Line, string Context = "", string? Field = null)
+internal readonly record struct ContentSpot(string File, int Line, string Context = "", string? Component = null, string? Field = null)
 {
     /// <summary>The file as a whole, for problems no line can point at (a missing or unreadable file).</summary>
     public static ContentSpot WholeFile(string file) => new(file, 0);
@@ -26,11 +27,22 @@ internal readonly record struct ContentSpot(string File, int Line, string Contex
     public override string ToString()
     {
         var where = Line > 0 ? $"{File}:{Line}" : File;
+        var parts = new List<string>(3);
         if (Context.Length > 0)
         {
-            where = $"{where}: {Context}";
+            parts.Add(Context);
         }
 
-        return Field is null ? where : $"{where}{(Context.Length > 0 ? ", " : ": ")}field '{Field}'";
+        if (Component is not null)
+        {
+            parts.Add($"component {Component}");
+        }
+
+        if (Field is not null)
+        {
+            parts.Add($"field '{Field}'");
+        }
+
+        return parts.Count == 0 ? where : $"{where}: {string.Join(", ", parts)}";
     }
 }

@@ -127,7 +127,7 @@ internal sealed class ObjectBuilder
         {
             foreach (var entry in components.Items)
             {
-                BuildComponent(obj, entry, label, at);
+                BuildComponent(obj, entry, at);
             }
         }
 
@@ -135,7 +135,7 @@ internal sealed class ObjectBuilder
         return obj;
     }
 
-    private void BuildComponent(SceneObject obj, ContentNode node, string label, ContentSpot objectAt)
+    private void BuildComponent(SceneObject obj, ContentNode node, ContentSpot objectAt)
     {
         objectAt = objectAt.AtLine(node.Line);
         if (node.Kind != ContentNodeKind.Object)
@@ -157,7 +157,7 @@ internal sealed class ObjectBuilder
             return;
         }
 
-        var at = context.Spot(node.Line, $"object '{label}', component {type.Name}");
+        var at = objectAt with { Component = type.Name };
         Component component;
         try
         {

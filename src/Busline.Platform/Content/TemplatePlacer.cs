@@ -84,7 +84,7 @@ internal sealed class TemplatePlacer
 
         foreach (var (target, entry, targetLabel) in sets)
         {
-            var setAt = context.Spot(entry.Line, $"object '{targetLabel}', component {target.GetType().Name}");
+            var setAt = objects.ObjectSpot(targetLabel).AtLine(entry.Line) with { Component = target.GetType().Name };
             if (entry.Value.Kind != ContentNodeKind.Object)
             {
                 context.Problem(setAt, $"the fields to set are an object, found {entry.Value.Describe()}");
