@@ -5,13 +5,13 @@ namespace Busline.Platform;
 
 /// <summary>
 /// The fields content may set on a type: public instance fields not marked [CodeOnly], and non-public ones marked
-/// [Authored]. Worked out once per type. Properties are never set from content.
+/// [Authored]. Worked out once per type, with the reader of each field's type. Properties are never set from content.
 /// </summary>
 internal sealed class AuthoredFields
 {
     private static readonly ConcurrentDictionary<Type, AuthoredFields> Cache = new();
 
-    private readonly Dictionary<string, FieldInfo> fields = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AuthoredField> fields = new(StringComparer.Ordinal);
     private readonly HashSet<string> codeOnly = new(StringComparer.Ordinal);
 
     private AuthoredFields(Type type)
@@ -27,7 +27,7 @@ internal sealed class AuthoredFields
                 }
                 else if (f.IsPublic || f.IsDefined(typeof(AuthoredAttribute), inherit: false))
                 {
-                    fields.TryAdd(f.Name, f);
+                    fields.TryAdd(f.Name, new AuthoredField(f, ValueReaders.For(f.FieldType)));
                 }
             }
         }
@@ -36,7 +36,7 @@ internal sealed class AuthoredFields
     public static AuthoredFields Of(Type type) => Cache.GetOrAdd(type, static t => new AuthoredFields(t));
 
     /// <summary>The authored field by its name in content (the C# name without '@'), or null and why not.</summary>
-    public FieldInfo? Find(string name, string owner, out string error)
+    public AuthoredField? Find(string name, string owner, out string error)
     {
         if (fields.TryGetValue(name, out var field))
         {

@@ -25,11 +25,9 @@ internal sealed class BuildSession
 
     public ProblemSink Problems { get; } = new();
 
-    public void AddCheck(IContentChecked target, string file, int line, string context) =>
-        checks.Add(new ContentCheckTarget(target.CheckContent, file, line, context));
+    public void AddCheck(IContentChecked target, ContentSpot at) => checks.Add(new ContentCheckTarget(target.CheckContent, at));
 
-    public void AddAudit(IContentAudited target, string file, int line, string context) =>
-        audits.Add(new ContentCheckTarget(target.AuditContent, file, line, context));
+    public void AddAudit(IContentAudited target, ContentSpot at) => audits.Add(new ContentCheckTarget(target.AuditContent, at));
 
     /// <summary>Runs the self-checks, and the audits too when the whole content is being checked.</summary>
     public void RunChecks(bool withAudits = false)
@@ -47,14 +45,14 @@ internal sealed class BuildSession
     {
         foreach (var check in targets)
         {
-            var where = $"{check.File}:{check.Line}: {check.Context}";
+            var at = check.At;
             try
             {
-                check.Check(message => Problems.Add($"{where}: {message}"));
+                check.Check(message => Problems.Add(at.Problem(message)));
             }
             catch (Exception ex)
             {
-                Problems.Add($"{where}: its content check failed: {ex.GetType().Name}: {ex.Message}");
+                Problems.Add(at.Problem($"its content check failed: {ex.GetType().Name}: {ex.Message}"));
             }
         }
 

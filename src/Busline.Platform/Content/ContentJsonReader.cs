@@ -27,7 +27,7 @@ internal static class ContentJsonReader
             var reader = new Utf8JsonReader(data, Options);
             if (!reader.Read())
             {
-                problems.Add($"{file}:1: the file is empty");
+                problems.Add(new ContentSpot(file, 1).Problem("the file is empty"));
                 return null;
             }
 
@@ -41,7 +41,7 @@ internal static class ContentJsonReader
         catch (JsonException ex)
         {
             var line = (ex.LineNumber ?? 0) + 1;
-            problems.Add($"{file}:{line}: JSON syntax error: {TrimPosition(ex.Message)}");
+            problems.Add(new ContentSpot(file, (int)line).Problem($"JSON syntax error: {TrimPosition(ex.Message)}"));
             return null;
         }
     }
@@ -63,7 +63,7 @@ internal static class ContentJsonReader
                     {
                         if (p.Name == name)
                         {
-                            duplicates.Add($"{file}:{keyLine}: key '{name}' is written twice in one object (first on line {p.Line})");
+                            duplicates.Add(new ContentSpot(file, keyLine).Problem($"key '{name}' is written twice in one object (first on line {p.Line})"));
                             break;
                         }
                     }

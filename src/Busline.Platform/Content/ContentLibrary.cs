@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Busline.Platform;
 
@@ -13,23 +11,21 @@ namespace Busline.Platform;
 /// </summary>
 public sealed class ContentLibrary : ISceneSource
 {
-    private const string BuildListFile = "build.json";
     private const string ResourcesFolder = "Resources";
 
     private readonly string contentDir;
     private readonly Log log;
-    private readonly List<string> scenes = new();
-    private readonly List<string> buildListProblems = new();
-    private readonly ConcurrentDictionary<string, (ContentNode? Root, string[] Problems)> files = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    private readonly ConditionalWeakTable<Engine, Dictionary<string, TemplateEntry>> templateObjects = new();
+    private readonly BuildList buildList;
 
     private ContentLibrary(string contentDir, Log log, ComponentTypeIndex types)
     {
         this.contentDir = Path.GetFullPath(contentDir);
         this.log = log;
         Types = types;
+        Files = new ContentFileCache(this.contentDir);
+        Assets = new AssetCatalogue(this.contentDir);
+        Templates = new TemplateObjects(this);
+        buildList = BuildList.Read(this.contentDir, Files);
     }
 
     /// <summary>
@@ -41,11 +37,17 @@ public sealed class ContentLibrary : ISceneSource
     public string ContentDirectory => contentDir;
 
     /// <summary>Problems of build.json itself (unreadable, a missing scene file); they are logged by <see cref="Open"/> too.</summary>
-    public IReadOnlyList<string> BuildListProblems => buildListProblems;
+    public IReadOnlyList<string> BuildListProblems => buildList.Problems;
 
-    public int SceneCount => scenes.Count;
+    public int SceneCount => buildList.Scenes.Count;
 
     internal ComponentTypeIndex Types { get; }
+
+    internal ContentFileCache Files { get; }
+
+    internal AssetCatalogue Assets { get; }
+
+    internal TemplateObjects Templates { get; }
 
     /// <summary>
     /// Opens a content folder and reads its build list. Component types are found by simple class name among the
@@ -56,8 +58,7 @@ public sealed class ContentLibrary : ISceneSource
         var assemblies = new List<Assembly> { typeof(Component).Assembly };
         assemblies.AddRange(componentAssemblies);
         var library = new ContentLibrary(contentDir, log, new ComponentTypeIndex(assemblies));
-        library.ReadBuildList();
-        foreach (var problem in library.buildListProblems)
+        foreach (var problem in library.BuildListProblems)
         {
             log.Error(problem);
         }
@@ -68,7 +69,7 @@ public sealed class ContentLibrary : ISceneSource
     public string SceneName(int buildIndex) => Path.GetFileNameWithoutExtension(ScenePath(buildIndex));
 
     /// <summary>The scene's file relative to the content folder, e.g. "scenes/level1.json".</summary>
-    public string ScenePath(int buildIndex) => scenes[buildIndex];
+    public string ScenePath(int buildIndex) => buildList.Scenes[buildIndex];
 
     public IReadOnlyList<SceneObject>? BuildScene(Engine engine, int buildIndex, List<string> problems)
     {
@@ -76,7 +77,7 @@ public sealed class ContentLibrary : ISceneSource
         if (roots is not null)
         {
             var errors = new List<string>();
-            foreach (var warning in RunSceneWarnings(engine, roots, scenes[buildIndex], errors))
+            foreach (var warning in RunSceneWarnings(engine, roots, buildList.Scenes[buildIndex], errors))
             {
                 log.Warning(warning);
             }
@@ -107,7 +108,7 @@ public sealed class ContentLibrary : ISceneSource
         }
 
         var sink = new ProblemSink();
-        var root = LoadTemplateObject(engine, $"{ResourcesFolder}/{path}", sink, out var error);
+        var root = Templates.Load(engine, $"{ResourcesFolder}/{path}", sink, out var error);
         problems.AddRange(sink.Lines);
         if (root is null)
         {
@@ -126,8 +127,8 @@ public sealed class ContentLibrary : ISceneSource
         var report = new ContentReport();
         var errors = new ProblemSink();
         var warnings = new ProblemSink();
-        errors.AddRange(buildListProblems);
-        for (var i = 0; i < scenes.Count; i++)
+        errors.AddRange(buildList.Problems);
+        for (var i = 0; i < buildList.Scenes.Count; i++)
         {
             var problems = new List<string>();
             var roots = BuildSceneChecked(engine, i, problems, withAudits: true);
@@ -135,7 +136,7 @@ public sealed class ContentLibrary : ISceneSource
             if (roots is not null)
             {
                 var hookErrors = new List<string>();
-                warnings.AddRange(RunSceneWarnings(engine, roots, scenes[i], hookErrors));
+                warnings.AddRange(RunSceneWarnings(engine, roots, buildList.Scenes[i], hookErrors));
                 errors.AddRange(hookErrors);
             }
         }
@@ -145,11 +146,11 @@ public sealed class ContentLibrary : ISceneSource
             foreach (var file in TemplateFilesUnder(folder))
             {
                 var sink = new ProblemSink();
-                var root = LoadTemplateObject(engine, file[..^".json".Length], sink, out var error);
+                var root = Templates.Load(engine, file[..^".json".Length], sink, out var error);
                 errors.AddRange(sink.Lines);
                 if (root is null && sink.Count == 0)
                 {
-                    errors.Add($"{file}: {error}");
+                    errors.Add(ContentSpot.WholeFile(file).Problem(error));
                 }
             }
         }
@@ -162,14 +163,14 @@ public sealed class ContentLibrary : ISceneSource
     /// <summary>A scene's roots, or null when the scene had any problem (content checks included).</summary>
     private List<SceneObject>? BuildSceneChecked(Engine engine, int buildIndex, List<string> problems, bool withAudits)
     {
-        if (buildIndex < 0 || buildIndex >= scenes.Count)
+        if (buildIndex < 0 || buildIndex >= buildList.Scenes.Count)
         {
-            problems.Add($"there is no scene {buildIndex} in {BuildListFile} (it lists {scenes.Count})");
+            problems.Add($"there is no scene {buildIndex} in {BuildList.File} (it lists {buildList.Scenes.Count})");
             return null;
         }
 
         var session = new BuildSession(this, engine, asTemplate: false);
-        var roots = new ContentFileBuilder(session, scenes[buildIndex], templateScope: false).BuildScene();
+        var roots = new ContentFileBuilder(session, buildList.Scenes[buildIndex], templateScope: false).BuildScene();
         session.RunChecks(withAudits);
         problems.AddRange(session.Problems.Lines);
         return session.Problems.Count == 0 ? roots : null;
@@ -189,215 +190,11 @@ public sealed class ContentLibrary : ISceneSource
             }
             catch (Exception ex)
             {
-                errors.Add($"{file}: a scene check failed: {ex.GetType().Name}: {ex.Message}");
+                errors.Add(ContentSpot.WholeFile(file).Problem($"a scene check failed: {ex.GetType().Name}: {ex.Message}"));
             }
         }
 
         return warnings;
-    }
-
-    /// <summary>
-    /// A template object by path without ".json" ("templates/car", "Resources/Cars/0"), built once per engine.
-    /// Its problems go to <paramref name="problems"/> every time it is asked for, so no scene uses a broken one unnoticed.
-    /// </summary>
-    internal SceneObject? LoadTemplateObject(Engine engine, string path, ProblemSink problems, out string error)
-    {
-        var file = LocateTemplate(path, out error);
-        if (file is null)
-        {
-            return null;
-        }
-
-        var cache = templateObjects.GetValue(engine, static _ => new Dictionary<string, TemplateEntry>(StringComparer.Ordinal));
-        if (cache.TryGetValue(file, out var entry))
-        {
-            if (entry.Loading)
-            {
-                // A template that refers to itself gets its own root, which copies remap to the copy.
-                error = entry.Root is null ? $"template '{path}' refers to itself before its root exists" : string.Empty;
-                return entry.Root;
-            }
-
-            problems.AddRange(entry.Problems);
-            error = entry.Root is null ? $"template '{path}' has problems" : string.Empty;
-            return entry.Root;
-        }
-
-        entry = new TemplateEntry();
-        cache[file] = entry;
-        var session = new BuildSession(this, engine, asTemplate: true);
-        var root = new ContentFileBuilder(session, file, templateScope: true).BuildTemplate(null, string.Empty, null, r => entry.Root = r);
-        session.RunChecks();
-        entry.Loading = false;
-        entry.Problems = session.Problems.Lines;
-        entry.Root = session.Problems.Count == 0 ? root : null;
-        problems.AddRange(entry.Problems);
-        error = entry.Root is null ? $"template '{path}' has problems" : string.Empty;
-        return entry.Root;
-    }
-
-    /// <summary>The content-relative file of a template path ("templates/station" is templates/station.json), or null and why.</summary>
-    internal string? LocateTemplate(string path, out string error)
-    {
-        var full = ContentPath.Resolve(contentDir, path, out var why);
-        if (full is null)
-        {
-            error = $"template path '{path}' is not allowed: {why}";
-            return null;
-        }
-
-        var file = path + ".json";
-        if (!File.Exists(full + ".json"))
-        {
-            error = $"template '{path}' not found ({file})";
-            return null;
-        }
-
-        error = string.Empty;
-        return file;
-    }
-
-    /// <summary>A file's node tree, read once; its syntax problems are added every time it is asked for.</summary>
-    internal ContentNode? ReadFile(string file, ProblemSink problems)
-    {
-        var (root, fileProblems) = files.GetOrAdd(file, Parse);
-        problems.AddRange(fileProblems);
-        return root;
-    }
-
-    internal Sprite? GetSprite(string path, out string error)
-    {
-        if (sprites.TryGetValue(path, out var cached))
-        {
-            error = string.Empty;
-            return cached;
-        }
-
-        var full = LocateAsset(path, "sprite", out error);
-        if (full is null)
-        {
-            return null;
-        }
-
-        if (!PngHeader.TryRead(full, out var width, out var height, out var why))
-        {
-            error = $"sprite '{path}': {why}";
-            return null;
-        }
-
-        return sprites.GetOrAdd(path, new Sprite(path, width, height));
-    }
-
-    internal AudioClip? GetClip(string path, out string error)
-    {
-        if (clips.TryGetValue(path, out var cached))
-        {
-            error = string.Empty;
-            return cached;
-        }
-
-        var full = LocateAsset(path, "sound", out error);
-        if (full is null)
-        {
-            return null;
-        }
-
-        if (!WavHeader.TryReadLength(full, out var seconds, out var why))
-        {
-            error = $"sound '{path}': {why}";
-            return null;
-        }
-
-        return clips.GetOrAdd(path, new AudioClip(path, seconds));
-    }
-
-    private string? LocateAsset(string path, string what, out string error)
-    {
-        var full = ContentPath.Resolve(contentDir, path, out var why);
-        if (full is null)
-        {
-            error = $"{what} path '{path}' is not allowed: {why}";
-            return null;
-        }
-
-        if (!File.Exists(full))
-        {
-            error = $"{what} '{path}' not found";
-            return null;
-        }
-
-        error = string.Empty;
-        return full;
-    }
-
-    private (ContentNode?, string[]) Parse(string file)
-    {
-        var full = ContentPath.Resolve(contentDir, file, out var why);
-        if (full is null)
-        {
-            return (null, new[] { $"{file}: the path is not allowed: {why}" });
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(full);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return (null, new[] { $"{file}: the file does not exist" });
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return (null, new[] { $"{file}: cannot be read: {ex.Message}" });
-        }
-
-        var problems = new List<string>();
-        var root = ContentJsonReader.Read(bytes, file, problems);
-        return (root, problems.ToArray());
-    }
-
-    private void ReadBuildList()
-    {
-        if (!Directory.Exists(contentDir))
-        {
-            buildListProblems.Add($"the content folder '{contentDir}' does not exist");
-            return;
-        }
-
-        var sink = new ProblemSink();
-        var node = ReadFile(BuildListFile, sink);
-        buildListProblems.AddRange(sink.Lines);
-        if (node is null)
-        {
-            return;
-        }
-
-        if (node.Kind != ContentNodeKind.Object || node["scenes"] is not { Kind: ContentNodeKind.Array } list)
-        {
-            buildListProblems.Add($"{BuildListFile}:{node.Line}: expected {{ \"scenes\": [\"scenes/boot.json\", ...] }}");
-            return;
-        }
-
-        foreach (var item in list.Items)
-        {
-            if (item.Kind != ContentNodeKind.String)
-            {
-                buildListProblems.Add($"{BuildListFile}:{item.Line}: a scene is a file path, found {item.Describe()}");
-                continue;
-            }
-
-            scenes.Add(item.Text);
-            var full = ContentPath.Resolve(contentDir, item.Text, out var why);
-            if (full is null)
-            {
-                buildListProblems.Add($"{BuildListFile}:{item.Line}: scene path '{item.Text}' is not allowed: {why}");
-            }
-            else if (!File.Exists(full))
-            {
-                buildListProblems.Add($"{BuildListFile}:{item.Line}: scene file '{item.Text}' not found");
-            }
-        }
     }
 
     private IEnumerable<string> TemplateFilesUnder(string folder)

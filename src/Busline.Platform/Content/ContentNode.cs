@@ -56,4 +56,13 @@ internal sealed class ContentNode
         ContentNodeKind.True or ContentNodeKind.False => "true/false",
         _ => "null",
     };
+
+    /// <summary>The value itself where it is short ('text', 12, a list of 3), for messages that echo what was written.</summary>
+    public string Shown() => Kind switch
+    {
+        ContentNodeKind.String => $"'{Text}'",
+        ContentNodeKind.Number => Text,
+        ContentNodeKind.Array => $"a list of {Items.Count}",
+        _ => Describe(),
+    };
 }

@@ -96,6 +96,7 @@ public class ContentProblemTests
     [InlineData("data", "{ \"parts\": [ { \"count\": -2 } ] }", "field 'data.parts[0]': count must not be negative")]
     [InlineData("onClick", "{ \"target\": \"#Probe\", \"method\": \"Jump\" }", "field 'onClick': binding target 'Probe' has no component ''")]
     [InlineData("limit", "\"x\"", "field 'limit': expected a number, found a string")]
+    [InlineData("speed", "1e39", "field 'speed': 1e39 is too large for a float")]
     public void WrongValueIsReportedWithItsField(string field, string value, string message)
     {
         using var folder = new ContentFolder();
@@ -115,6 +116,57 @@ public class ContentProblemTests
         var problem = Assert.Single(problems);
         Assert.StartsWith("scenes/s.json:3: object 'Probe', component KindProbe", problem);
         Assert.EndsWith(message, problem);
+    }
+
+    [Theory]
+    [InlineData("5", "expected an object, found a number")]
+    [InlineData("{ \"components\": [] }", "the object has no \"name\"")]
+    [InlineData("{ \"name\": \"\" }", "\"name\" must be a non-empty string, found a string")]
+    [InlineData("{ \"name\": \"A\", \"components\": 3 }", "object 'A': \"components\" must be a list, found a number")]
+    [InlineData("{ \"name\": \"A\", \"children\": { } }", "object 'A': \"children\" must be a list, found an object")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ 1 ] }", "object 'A': a component is an object with a \"type\", found a number")]
+    [InlineData("{ \"name\": \"A\", \"components\": [ { \"value\": 1 } ] }", "object 'A': the component names no \"type\"")]
+    [InlineData("{ \"name\": \"A\", \"name\": \"B\" }", "key 'name' is written twice in one object (first on line 3)")]
+    [InlineData("{ \"template\": 3 }", "\"template\" must be a template path such as \"templates/station\"")]
+    [InlineData("{ \"template\": \"templates/stand\", \"set\": [ ] }", "object 'Stand': \"set\" must be an object, found a list")]
+    [InlineData("{ \"template\": \"templates/stand\", \"set\": { \"LinkProbe\": 1 } }", "object 'Stand', component LinkProbe: the fields to set are an object, found a number")]
+    [InlineData("{ \"template\": \"templates/stand\", \"adjust\": { \"Post\": [ ] } }", "object 'Stand/Post': an adjustment is an object of keys, found a list")]
+    public void MisshapenEntryIsReportedOnItsLine(string entry, string message)
+    {
+        using var folder = new ContentFolder();
+        folder.Scenes("scenes/s.json")
+            .Write("templates/stand.json", """{ "name": "Stand", "components": [ { "type": "LinkProbe" } ], "children": [ { "name": "Post" } ] }""")
+            .Write("scenes/s.json", $$"""
+                { "objects": [
+                  { "name": "Before" },
+                  {{entry}}
+                ] }
+                """);
+        var library = folder.Open();
+
+        var problems = new List<string>();
+        Assert.Null(library.BuildScene(folder.Engine(library), 0, problems));
+
+        Assert.Equal($"scenes/s.json:3: {message}", Assert.Single(problems));
+    }
+
+    [Theory]
+    [InlineData("scenes/s.json", "{ \"things\": [] }", "scenes/s.json:1: a scene file is an object with an \"objects\" list")]
+    [InlineData("scenes/s.json", "{ \"objects\": [],\n  \"extra\": 1 }", "scenes/s.json:2: the scene: unknown key 'extra' (expected objects)")]
+    [InlineData("templates/t.json", "{ \"object\": { \"name\": \"T\" },\n  \"extra\": 1 }", "templates/t.json:2: the template: unknown key 'extra' (expected object)")]
+    public void MisshapenFileIsReportedOnItsLine(string file, string text, string message)
+    {
+        using var folder = new ContentFolder();
+        folder.Scenes("scenes/s.json")
+            .Write("scenes/s.json", """{ "objects": [ { "template": "templates/t" } ] }""")
+            .Write("templates/t.json", """{ "name": "T" }""")
+            .Write(file, text);
+        var library = folder.Open();
+
+        var problems = new List<string>();
+        Assert.Null(library.BuildScene(folder.Engine(library), 0, problems));
+
+        Assert.Equal(message, Assert.Single(problems));
     }
 
     [Theory]

@@ -1,0 +1,69 @@
+namespace Busline.Platform;
+
+/// <summary>
+/// build.json: which scene file is build index 0 (the boot scene), 1, 2 ... A listed scene that is missing or
+/// outside the folder is a problem of the list itself, but keeps its index so the others keep theirs.
+/// </summary>
+internal sealed class BuildList
+{
+    public const string File = "build.json";
+
+    private BuildList()
+    {
+    }
+
+    /// <summary>Scene files relative to the content folder, in build order.</summary>
+    public List<string> Scenes { get; } = new();
+
+    public List<string> Problems { get; } = new();
+
+    public static BuildList Read(string contentDir, ContentFileCache files)
+    {
+        var list = new BuildList();
+        if (!Directory.Exists(contentDir))
+        {
+            list.Problems.Add($"the content folder '{contentDir}' does not exist");
+            return list;
+        }
+
+        var sink = new ProblemSink();
+        var node = files.Read(File, sink);
+        list.Problems.AddRange(sink.Lines);
+        if (node is not null)
+        {
+            list.ReadScenes(contentDir, node);
+        }
+
+        return list;
+    }
+
+    private void ReadScenes(string contentDir, ContentNode node)
+    {
+        if (node.Kind != ContentNodeKind.Object || node["scenes"] is not { Kind: ContentNodeKind.Array } items)
+        {
+            Problems.Add(new ContentSpot(File, node.Line).Problem("expected { \"scenes\": [\"scenes/boot.json\", ...] }"));
+            return;
+        }
+
+        foreach (var item in items.Items)
+        {
+            var spot = new ContentSpot(File, item.Line);
+            if (item.Kind != ContentNodeKind.String)
+            {
+                Problems.Add(spot.Problem($"a scene is a file path, found {item.Describe()}"));
+                continue;
+            }
+
+            Scenes.Add(item.Text);
+            var full = ContentPath.Resolve(contentDir, item.Text, out var why);
+            if (full is null)
+            {
+                Problems.Add(spot.Problem($"scene path '{item.Text}' is not allowed: {why}"));
+            }
+            else if (!System.IO.File.Exists(full))
+            {
+                Problems.Add(spot.Problem($"scene file '{item.Text}' not found"));
+            }
+        }
+    }
+}

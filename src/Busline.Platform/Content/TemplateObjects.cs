@@ -1,0 +1,77 @@
+using System.Runtime.CompilerServices;
+
+namespace Busline.Platform;
+
+/// <summary>
+/// Template objects by path without ".json" ("templates/car", "Resources/Cars/0"), built once per engine (they
+/// belong to it) and kept with their problems, which go to every build that asks for them, so no scene uses a
+/// broken template unnoticed.
+/// </summary>
+internal sealed class TemplateObjects
+{
+    private readonly ContentLibrary library;
+    private readonly ConditionalWeakTable<Engine, Dictionary<string, TemplateEntry>> byEngine = new();
+
+    public TemplateObjects(ContentLibrary library)
+    {
+        this.library = library;
+    }
+
+    /// <summary>The template's root object, or null with <paramref name="error"/> (its problems are in <paramref name="problems"/>).</summary>
+    public SceneObject? Load(Engine engine, string path, ProblemSink problems, out string error)
+    {
+        var file = Locate(path, out error);
+        if (file is null)
+        {
+            return null;
+        }
+
+        var cache = byEngine.GetValue(engine, static _ => new Dictionary<string, TemplateEntry>(StringComparer.Ordinal));
+        if (cache.TryGetValue(file, out var entry))
+        {
+            if (entry.Loading)
+            {
+                // A template that refers to itself gets its own root, which copies remap to the copy.
+                error = entry.Root is null ? $"template '{path}' refers to itself before its root exists" : string.Empty;
+                return entry.Root;
+            }
+
+            problems.AddRange(entry.Problems);
+            error = entry.Root is null ? $"template '{path}' has problems" : string.Empty;
+            return entry.Root;
+        }
+
+        entry = new TemplateEntry();
+        cache[file] = entry;
+        var session = new BuildSession(library, engine, asTemplate: true);
+        var root = new ContentFileBuilder(session, file, templateScope: true).BuildTemplate(null, string.Empty, null, r => entry.Root = r);
+        session.RunChecks();
+        entry.Loading = false;
+        entry.Problems = session.Problems.Lines;
+        entry.Root = session.Problems.Count == 0 ? root : null;
+        problems.AddRange(entry.Problems);
+        error = entry.Root is null ? $"template '{path}' has problems" : string.Empty;
+        return entry.Root;
+    }
+
+    /// <summary>The content-relative file of a template path ("templates/station" is templates/station.json), or null and why.</summary>
+    public string? Locate(string path, out string error)
+    {
+        var full = ContentPath.Resolve(library.ContentDirectory, path, out var why);
+        if (full is null)
+        {
+            error = $"template path '{path}' is not allowed: {why}";
+            return null;
+        }
+
+        var file = path + ".json";
+        if (!File.Exists(full + ".json"))
+        {
+            error = $"template '{path}' not found ({file})";
+            return null;
+        }
+
+        error = string.Empty;
+        return file;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Collections;
+
+namespace Busline.Platform;
+
+/// <summary>A List&lt;T&gt; from a list, each item read by its own kind; null is an empty list.</summary>
+internal sealed class ListValueReader : IValueReader
+{
+    public bool Reads(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    public void Read(ContentNode node, Type type, ContentSpot at, BuildContext context, Action<object?> assign)
+    {
+        var list = (IList)Activator.CreateInstance(type)!;
+        if (node.IsNull)
+        {
+            assign(list);
+            return;
+        }
+
+        if (!context.Require(node, ContentNodeKind.Array, "a list", at))
+        {
+            return;
+        }
+
+        // Every slot exists before any item is read, so a reference bound later lands in its own slot.
+        var element = type.GetGenericArguments()[0];
+        var empty = element.IsValueType ? Activator.CreateInstance(element) : null;
+        for (var i = 0; i < node.Items.Count; i++)
+        {
+            list.Add(empty);
+        }
+
+        for (var i = 0; i < node.Items.Count; i++)
+        {
+            var index = i;
+            context.Read(node.Items[i], element, at.InItem(i), v => list[index] = v);
+        }
+
+        assign(list);
+    }
+}
