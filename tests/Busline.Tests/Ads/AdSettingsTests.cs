@@ -14,7 +14,7 @@ public sealed class AdSettingsTests
     [InlineData("{ \"interstitialPacingSeconds\": ", 30f, "could not be read")]
     [InlineData("[1, 2]", 30f, "has no \"interstitialPacingSeconds\"")]
     [InlineData(null, 30f, "could not be read")]
-    public void The_pacing_delay_comes_from_the_settings_file_and_a_bad_one_is_named_with_its_file(string? json, float pacing, string? warning)
+    public void ThePacingDelayComesFromTheSettingsFileAndABadOneIsNamedWithItsFile(string? json, float pacing, string? warning)
     {
         var dir = Directory.CreateTempSubdirectory("busline-ads-");
         try

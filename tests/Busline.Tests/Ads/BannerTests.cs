@@ -8,7 +8,7 @@ public sealed class BannerTests
     [Theory]
     [InlineData(BannerSize.Adaptive, 0, 540, 84)]
     [InlineData(BannerSize.Standard, 30, 480, 75)]
-    public void The_mediation_banner_sits_at_the_bottom_edge_once_loaded_and_takes_presses_on_it(BannerSize size, float x, float width, float height)
+    public void TheMediationBannerSitsAtTheBottomEdgeOnceLoadedAndTakesPressesOnIt(BannerSize size, float x, float width, float height)
     {
         var rig = new AdRig();
         rig.Mediation.Initialize();
@@ -28,7 +28,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_new_banner_request_replaces_the_old_one_and_none_shows_before_the_mediation_is_initialised()
+    public void ANewBannerRequestReplacesTheOldOneAndNoneShowsBeforeTheMediationIsInitialised()
     {
         var rig = new AdRig();
         rig.Mediation.ShowBanner(AdPosition.Bottom, BannerSize.Adaptive);
@@ -47,7 +47,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void A_banner_view_shows_hides_and_once_destroyed_stays_gone()
+    public void ABannerViewShowsHidesAndOnceDestroyedStaysGone()
     {
         var rig = new AdRig();
         var view = rig.Network.CreateBannerView("", AdSize.Banner, AdPosition.Bottom);

@@ -8,7 +8,7 @@ public sealed class FullScreenAdTests
     [Theory]
     [InlineData("", "test unit")]
     [InlineData("busline/interstitial", "unit busline/interstitial")]
-    public void An_interstitial_loads_in_the_background_after_a_short_random_delay_and_shows_as_a_labelled_test_ad(string unitId, string unitLine)
+    public void AnInterstitialLoadsInTheBackgroundAfterAShortRandomDelayAndShowsAsALabelledTestAd(string unitId, string unitLine)
     {
         var rig = new AdRig();
         var ad = rig.Network.CreateInterstitial(unitId);
@@ -32,7 +32,7 @@ public sealed class FullScreenAdTests
     }
 
     [Fact]
-    public void The_interstitial_takes_every_press_and_closes_only_by_its_close_control_once_it_has_appeared()
+    public void TheInterstitialTakesEveryPressAndClosesOnlyByItsCloseControlOnceItHasAppeared()
     {
         var rig = new AdRig();
         var ad = rig.LoadedInterstitial();
@@ -67,7 +67,7 @@ public sealed class FullScreenAdTests
     }
 
     [Fact]
-    public void A_hold_begun_before_the_ad_is_let_go_through_the_game_and_keys_pressed_under_the_ad_stay_with_it()
+    public void AHoldBegunBeforeTheAdIsLetGoThroughTheGameAndKeysPressedUnderTheAdStayWithIt()
     {
         var rig = new AdRig();
         var ad = rig.LoadedInterstitial();
@@ -89,7 +89,7 @@ public sealed class FullScreenAdTests
     }
 
     [Fact]
-    public void One_full_screen_ad_at_a_time_the_other_stays_loaded()
+    public void OneFullScreenAdAtATimeTheOtherStaysLoaded()
     {
         var rig = new AdRig();
         var interstitial = rig.LoadedInterstitial();

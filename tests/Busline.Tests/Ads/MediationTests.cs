@@ -5,7 +5,7 @@ namespace Busline.Tests.Ads;
 public sealed class MediationTests
 {
     [Fact]
-    public void Initialising_again_changes_nothing()
+    public void InitialisingAgainChangesNothing()
     {
         var rig = new AdRig();
         rig.Mediation.Initialize();
@@ -22,7 +22,7 @@ public sealed class MediationTests
     [InlineData(30f)]
     [InlineData(5f)]
     [InlineData(0f)]
-    public void After_an_interstitial_the_next_one_is_ready_only_once_the_pacing_delay_has_passed(float pacing)
+    public void AfterAnInterstitialTheNextOneIsReadyOnlyOnceThePacingDelayHasPassed(float pacing)
     {
         var rig = new AdRig(new AdSettings { InterstitialPacingSeconds = pacing });
         rig.Mediation.Initialize();
@@ -56,7 +56,7 @@ public sealed class MediationTests
     }
 
     [Fact]
-    public void With_nothing_ready_the_completion_runs_at_once_and_nothing_shows()
+    public void WithNothingReadyTheCompletionRunsAtOnceAndNothingShows()
     {
         var rig = new AdRig();
         var closed = 0;

@@ -5,7 +5,7 @@ namespace Busline.Tests.Ads;
 public sealed class RewardedVideoTests
 {
     [Fact]
-    public void Watched_to_the_end_the_video_counts_down_closes_and_raises_its_reward_off_the_frame_thread()
+    public void WatchedToTheEndTheVideoCountsDownClosesAndRaisesItsRewardOffTheFrameThread()
     {
         var rig = new AdRig();
         var video = rig.LoadedVideo("busline/rewarded");
@@ -33,7 +33,7 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
-    public void Closed_early_the_video_grants_nothing_and_the_game_under_it_heard_nothing()
+    public void ClosedEarlyTheVideoGrantsNothingAndTheGameUnderItHeardNothing()
     {
         var rig = new AdRig();
         var video = rig.LoadedVideo();
@@ -54,7 +54,7 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
-    public void A_failing_reward_handler_neither_stops_the_next_one_nor_the_game()
+    public void AFailingRewardHandlerNeitherStopsTheNextOneNorTheGame()
     {
         var rig = new AdRig();
         var video = rig.LoadedVideo();

@@ -5,7 +5,7 @@ namespace Busline.Tests.Content;
 public sealed class FindByTypeBindingTests
 {
     [Fact]
-    public void A_binding_that_finds_its_component_by_type_reaches_one_kept_alive_from_an_earlier_scene()
+    public void ABindingThatFindsItsComponentByTypeReachesOneKeptAliveFromAnEarlierScene()
     {
         using var folder = new ContentFolder();
         folder.Scenes("scenes/boot.json", "scenes/level.json")
@@ -30,7 +30,7 @@ public sealed class FindByTypeBindingTests
     }
 
     [Fact]
-    public void Content_names_an_unknown_type_a_missing_method_and_a_needless_target()
+    public void ContentNamesAnUnknownTypeAMissingMethodAndANeedlessTarget()
     {
         using var folder = new ContentFolder();
         const string file = "scenes/level.json";
@@ -62,7 +62,7 @@ public sealed class FindByTypeBindingTests
     }
 
     [Fact]
-    public void Clicked_with_none_live_it_fails_with_an_engine_error_naming_the_type_and_the_game_runs_on()
+    public void ClickedWithNoneLiveItFailsWithAnEngineErrorNamingTheTypeAndTheGameRunsOn()
     {
         var engine = new Engine();
         var errors = new List<string>();

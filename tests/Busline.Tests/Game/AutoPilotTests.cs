@@ -7,7 +7,7 @@ public class AutoPilotTests
     [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 1)]
-    public void The_autopilot_wins_a_level_banks_its_fares_and_goes_on(int level, int next)
+    public void TheAutopilotWinsALevelBanksItsFaresAndGoesOn(int level, int next)
     {
         using var world = GameWorld.Level(level, seed: 7);
         var won = new List<int>();
@@ -26,7 +26,7 @@ public class AutoPilotTests
     }
 
     [Fact]
-    public void The_autopilot_buys_the_looks_the_bank_allows_before_it_drives()
+    public void TheAutopilotBuysTheLooksTheBankAllowsBeforeItDrives()
     {
         using var world = GameWorld.Level(1, seed: 7);
         var price = world.Find("Garage").GetComponent<UICarPicManager>()!.price;
@@ -45,7 +45,7 @@ public class AutoPilotTests
     }
 
     [Fact]
-    public void After_a_crash_the_autopilot_closes_the_ad_watches_the_video_and_continues_once_per_run_before_it_restarts()
+    public void AfterACrashTheAutopilotClosesTheAdWatchesTheVideoAndContinuesOncePerRunBeforeItRestarts()
     {
         using var world = Ads.AdLevel.Boot();
         var lost = new List<long>();

@@ -8,7 +8,7 @@ public class ShippedLevelTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void A_level_loads_and_idles_without_errors(int level)
+    public void ALevelLoadsAndIdlesWithoutErrors(int level)
     {
         using var world = GameWorld.Level(level);
         world.Frames(120);

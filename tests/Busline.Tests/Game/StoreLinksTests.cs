@@ -11,7 +11,7 @@ public class StoreLinksTests
     [InlineData("{ \"appId\": 3, \"developerPage\": \"\" }", StoreLinks.DefaultAppId, StoreLinks.DefaultDeveloperPage, 2)]
     [InlineData("not json", StoreLinks.DefaultAppId, StoreLinks.DefaultDeveloperPage, 1)]
     [InlineData(null, StoreLinks.DefaultAppId, StoreLinks.DefaultDeveloperPage, 1)]
-    public void Settings_give_the_links_and_anything_unusable_falls_back_with_a_warning(string? file, string appId, string page, int warnings)
+    public void SettingsGiveTheLinksAndAnythingUnusableFallsBackWithAWarning(string? file, string appId, string page, int warnings)
     {
         var path = Path.Combine(Path.GetTempPath(), "busline-settings-" + Guid.NewGuid().ToString("N") + ".json");
         if (file is not null)
@@ -35,7 +35,7 @@ public class StoreLinksTests
     }
 
     [Fact]
-    public void The_game_page_opens_as_its_web_page_on_a_desktop_and_only_allowed_links_open()
+    public void TheGamePageOpensAsItsWebPageOnADesktopAndOnlyAllowedLinksOpen()
     {
         var started = new List<string>();
         var log = new Log();

@@ -7,7 +7,7 @@ namespace Busline.Tests.Game.Ads;
 public sealed class ContinueTests
 {
     [Fact]
-    public void A_crash_brings_the_ad_then_the_lose_panel_and_a_watched_video_lets_the_bus_crawl_on_through_traffic_for_three_seconds()
+    public void ACrashBringsTheAdThenTheLosePanelAndAWatchedVideoLetsTheBusCrawlOnThroughTrafficForThreeSeconds()
     {
         using var world = AdLevel.Boot();
         var lost = 0;
@@ -59,7 +59,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void Closing_the_video_early_leaves_the_lose_panel_as_it_was_and_a_later_video_still_continues()
+    public void ClosingTheVideoEarlyLeavesTheLosePanelAsItWasAndALaterVideoStillContinues()
     {
         using var world = AdLevel.Boot(prefs: p => p.SetInt(PrefKeys.NoAds, 1));
         var bus = world.Get<PlayerController>();
@@ -89,7 +89,7 @@ public sealed class ContinueTests
     [Theory]
     [InlineData(0, true, 2)]
     [InlineData(1, false, 1)]
-    public void NoAds_switches_off_the_level_s_ad_start_up_and_its_run_end_ad_but_not_the_banner_request(int noAds, bool runEndAd, int initializeCalls)
+    public void NoAdsSwitchesOffTheLevelSAdStartUpAndItsRunEndAdButNotTheBannerRequest(int noAds, bool runEndAd, int initializeCalls)
     {
         using var world = AdLevel.Boot(prefs: p => p.SetInt(PrefKeys.NoAds, noAds));
 
@@ -103,7 +103,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void A_continue_after_its_copy_has_left_the_game_does_nothing()
+    public void AContinueAfterItsCopyHasLeftTheGameDoesNothing()
     {
         using var world = AdLevel.Boot(prefs: p => p.SetInt(PrefKeys.NoAds, 1));
         var ads = ServicesManager.instance!;

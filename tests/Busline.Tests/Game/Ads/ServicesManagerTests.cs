@@ -9,7 +9,7 @@ public sealed class ServicesManagerTests
     [Theory]
     [InlineData(true, "")]
     [InlineData(false, "-id")]
-    public void Test_mode_blanks_the_three_unit_ids_but_not_the_app_id(bool testMode, string suffix)
+    public void TestModeBlanksTheThreeUnitIdsButNotTheAppId(bool testMode, string suffix)
     {
         using var world = GameWorld.WithScenes(e =>
         {
@@ -38,7 +38,7 @@ public sealed class ServicesManagerTests
     }
 
     [Fact]
-    public void Show_calls_before_anything_has_loaded_do_nothing_no_log_no_ad_no_continue()
+    public void ShowCallsBeforeAnythingHasLoadedDoNothingNoLogNoAdNoContinue()
     {
         using var world = AdLevel.Boot(loaded: false);
         GameManager.instance!.PlayerLost();
@@ -60,7 +60,7 @@ public sealed class ServicesManagerTests
     }
 
     [Fact]
-    public void Once_loaded_each_show_logs_its_line_and_shows_its_ad()
+    public void OnceLoadedEachShowLogsItsLineAndShowsItsAd()
     {
         using var world = AdLevel.Boot(prefs: p => p.SetInt(PrefKeys.NoAds, 1));
         var ads = ServicesManager.instance!;
@@ -82,7 +82,7 @@ public sealed class ServicesManagerTests
     [InlineData("coins", 0, 1)]
     [InlineData("", -5, 1)]
     [InlineData("coins", 10, 2)]
-    public void A_reward_of_any_type_and_amount_continues_once_per_event_and_per_live_copy(string type, double amount, int copies)
+    public void ARewardOfAnyTypeAndAmountContinuesOncePerEventAndPerLiveCopy(string type, double amount, int copies)
     {
         using var world = GameWorld.Level(0);
         var network = RecordingAdNetwork.Into(world);

@@ -11,7 +11,7 @@ public sealed class GameManagerTests
     [InlineData(1, true, false)]
     [InlineData(-1, true, false)]
     [InlineData(null, false, false)]
-    public void Ads_follow_noAds_and_the_services_life_while_the_banner_is_always_asked(int? noAds, bool alive, bool adsOn)
+    public void AdsFollowNoAdsAndTheServicesLifeWhileTheBannerIsAlwaysAsked(int? noAds, bool alive, bool adsOn)
     {
         using var world = ManagerWorld(p =>
         {
@@ -46,7 +46,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void With_no_subscriber_the_events_run_only_their_empty_handler()
+    public void WithNoSubscriberTheEventsRunOnlyTheirEmptyHandler()
     {
         using var world = ManagerWorld();
         Assert.True(world.Engine.LoadSceneNow(0), world.ErrorLines);
@@ -72,7 +72,7 @@ public sealed class GameManagerTests
     [InlineData("SaveMoney_Ads", "SaveMoney_NoAds", 10, 19)]
     [InlineData("SaveMoney_NoAds", "SaveMoney_Ads", 10, 19)]
     [InlineData("SaveMoney_NoAds", "SaveMoney_NoAds", 10, 19)]
-    public void Fares_add_up_and_one_load_banks_them_once(string first, string second, int? stored, int bank)
+    public void FaresAddUpAndOneLoadBanksThemOnce(string first, string second, int? stored, int bank)
     {
         using var world = ManagerWorld(p =>
         {
@@ -98,7 +98,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void A_double_click_on_collect_banks_the_run_once_and_the_next_level_starts_with_no_money()
+    public void ADoubleClickOnCollectBanksTheRunOnceAndTheNextLevelStartsWithNoMoney()
     {
         using var world = GameWorld.Level(1, p => p.SetInt(PrefKeys.Money, 20));
         world.Frames(2);
@@ -122,7 +122,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void A_run_lost_and_restarted_banks_nothing_and_starts_again_with_no_money()
+    public void ARunLostAndRestartedBanksNothingAndStartsAgainWithNoMoney()
     {
         using var world = GameWorld.Level(1);
         world.Frames(2);

@@ -5,7 +5,7 @@ namespace Busline.Tests.Game.Core;
 public sealed class LevelLoaderTests
 {
     [Fact]
-    public void Loading_level_0_opens_the_boot_which_opens_the_level_entered_last()
+    public void LoadingLevel0OpensTheBootWhichOpensTheLevelEnteredLast()
     {
         using var world = GameWorld.Level(2);
         world.Frames(2);
@@ -23,7 +23,7 @@ public sealed class LevelLoaderTests
     [InlineData(1, "LoadCurrent", 1)]
     [InlineData(1, "LoadNext", 2)]
     [InlineData(2, "LoadNext", 1)]
-    public void Current_and_next_build_the_level_afresh_without_touching_the_bank(int level, string load, int opened)
+    public void CurrentAndNextBuildTheLevelAfreshWithoutTouchingTheBank(int level, string load, int opened)
     {
         using var world = GameWorld.Level(level);
         world.Frames(2);
@@ -64,7 +64,7 @@ public sealed class LevelLoaderTests
     [InlineData("LoadNext")]
     [InlineData("LoadCurrent")]
     [InlineData("Restart")]
-    public void Without_a_game_manager_or_a_level_loader_the_call_fails_with_an_error_and_loads_nothing(string call)
+    public void WithoutAGameManagerOrALevelLoaderTheCallFailsWithAnErrorAndLoadsNothing(string call)
     {
         using var world = GameWorld.WithScenes(
             engine =>

@@ -12,7 +12,7 @@ public sealed class LoaderTests
     [InlineData(0, 1, true)]
     [InlineData(-4, 1, true)]
     [InlineData(3, 1, true)]
-    public void The_boot_opens_the_level_entered_last_or_the_first_level(int? stored, int opened, bool noted)
+    public void TheBootOpensTheLevelEnteredLastOrTheFirstLevel(int? stored, int opened, bool noted)
     {
         using var world = GameWorld.Level(0, p =>
         {

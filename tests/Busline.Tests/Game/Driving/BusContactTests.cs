@@ -10,7 +10,7 @@ public sealed class BusContactTests
     private const string Fanfare = "sounds/fanfare.wav";
 
     [Fact]
-    public void Every_pass_through_the_finish_plays_its_sound_and_reports_a_win()
+    public void EveryPassThroughTheFinishPlaysItsSoundAndReportsAWin()
     {
         using var rig = FinishRun(withSound: true, out var wins);
         rig.World.Seconds(3.2f);
@@ -24,7 +24,7 @@ public sealed class BusContactTests
     }
 
     [Fact]
-    public void A_finish_without_a_sound_source_never_wins()
+    public void AFinishWithoutASoundSourceNeverWins()
     {
         using var rig = FinishRun(withSound: false, out var wins);
         rig.World.Seconds(1.2f);
@@ -35,7 +35,7 @@ public sealed class BusContactTests
     }
 
     [Fact]
-    public void Every_collision_of_any_body_reports_a_loss()
+    public void EveryCollisionOfAnyBodyReportsALoss()
     {
         var losses = 0;
         using var rig = BusRig.Start(State.stop, more: e =>
@@ -65,7 +65,7 @@ public sealed class BusContactTests
     }
 
     [Fact]
-    public void Continue_snaps_the_bus_back_on_its_road_with_the_collider_off_for_three_seconds()
+    public void ContinueSnapsTheBusBackOnItsRoadWithTheColliderOffForThreeSeconds()
     {
         var losses = 0;
         using var rig = BusRig.Start(State.decelerate, more: e => [BusRig.Box(e, "Wall", new Vector2(8, 0), new Vector2(0.6f, 20))]);

@@ -17,7 +17,7 @@ public sealed class PathFollowerTests
     [InlineData(PathEndRule.Reverse, 2.25f, 0.25f)]
     [InlineData(PathEndRule.Stop, 1.7f, 1f)]
     [InlineData(PathEndRule.Stop, -0.4f, 0f)]
-    public void The_end_rule_decides_where_a_distance_past_the_ends_lands(PathEndRule rule, float lengths, float landsAt)
+    public void TheEndRuleDecidesWhereADistancePastTheEndsLands(PathEndRule rule, float lengths, float landsAt)
     {
         using var world = FollowerScene(rule, setup: null, mainRoad: true);
         var follower = world.Find("Car").GetComponent<PathFollower>()!;
@@ -34,7 +34,7 @@ public sealed class PathFollowerTests
     }
 
     [Fact]
-    public void At_speed_zero_the_object_is_still_put_back_on_the_road_start_every_frame()
+    public void AtSpeedZeroTheObjectIsStillPutBackOnTheRoadStartEveryFrame()
     {
         using var world = FollowerScene(PathEndRule.Loop, f => f.speed = 0, mainRoad: true);
         var car = world.Find("Car");
@@ -54,7 +54,7 @@ public sealed class PathFollowerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_road_set_before_the_first_frame_is_kept_and_the_main_road_is_never_looked_for(bool mainRoad)
+    public void ARoadSetBeforeTheFirstFrameIsKeptAndTheMainRoadIsNeverLookedFor(bool mainRoad)
     {
         using var world = FollowerScene(PathEndRule.Stop, f => f.speed = 2, mainRoad, sideRoad: true);
         var follower = world.Find("Car").GetComponent<PathFollower>()!;
@@ -69,7 +69,7 @@ public sealed class PathFollowerTests
     }
 
     [Fact]
-    public void Switched_off_it_keeps_its_distance_and_switched_on_it_resumes_there()
+    public void SwitchedOffItKeepsItsDistanceAndSwitchedOnItResumesThere()
     {
         using var world = FollowerScene(PathEndRule.Stop, f => f.speed = 3, mainRoad: true);
         var follower = world.Find("Car").GetComponent<PathFollower>()!;
@@ -92,7 +92,7 @@ public sealed class PathFollowerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Without_a_main_road_it_logs_an_error_once_and_never_moves(bool taggedObjectWithoutRoad)
+    public void WithoutAMainRoadItLogsAnErrorOnceAndNeverMoves(bool taggedObjectWithoutRoad)
     {
         using var world = FollowerScene(PathEndRule.Loop, setup: null, mainRoad: false, taggedBlank: taggedObjectWithoutRoad);
         var follower = world.Find("Car").GetComponent<PathFollower>()!;
@@ -107,7 +107,7 @@ public sealed class PathFollowerTests
     }
 
     [Fact]
-    public void A_removed_road_stops_the_placing()
+    public void ARemovedRoadStopsThePlacing()
     {
         using var world = FollowerScene(PathEndRule.Loop, setup: null, mainRoad: true);
         var car = world.Find("Car");

@@ -20,7 +20,7 @@ public sealed class PlayerControllerTests
     [InlineData(State.decelerate, true, "go", State.accelerate, true)]
     [InlineData(State.stop, true, "continue", State.stop, true)]
     [InlineData(State.accelerate, false, "continue", State.accelerate, false)]
-    public void Input_and_leaving_a_stop_follow_the_state_table(State from, bool held, string actions, State to, bool heldAfter)
+    public void InputAndLeavingAStopFollowTheStateTable(State from, bool held, string actions, State to, bool heldAfter)
     {
         using var rig = BusRig.Start(from, c => c.isAccelerating = held);
         rig.World.Frames(1);
@@ -61,7 +61,7 @@ public sealed class PlayerControllerTests
     [InlineData(State.stop, 0.2f, 4f, 1 / 60f, 0f, false, true)]
     [InlineData((State)7, 0.2f, 4f, 1 / 60f, 4f, true, true)]
     [InlineData((State)7, 0.2f, 4f, 1 / 60f, 4f, false, false)]
-    public void A_frame_eases_the_speed_towards_the_state_target_and_sets_the_brake_lights(
+    public void AFrameEasesTheSpeedTowardsTheStateTargetAndSetsTheBrakeLights(
         State state, float acceleration, float speed, float frame, float expected, bool lightsBefore, bool lightsAfter)
     {
         using var rig = BusRig.Start(state, c =>
@@ -83,7 +83,7 @@ public sealed class PlayerControllerTests
     [InlineData(State.stop, 3f, 0.2f)]
     [InlineData(State.decelerate, 1f, 0.36f)]
     [InlineData(State.accelerate, 6f, 1.16f)]
-    public void The_engine_pitch_rises_with_speed(State state, float speed, float pitch)
+    public void TheEnginePitchRisesWithSpeed(State state, float speed, float pitch)
     {
         using var rig = BusRig.Start(state, c => c.currentSpeed = speed);
         rig.World.Frames(1);
@@ -91,7 +91,7 @@ public sealed class PlayerControllerTests
     }
 
     [Fact]
-    public void The_follower_drives_its_first_frame_at_minSpeed_then_at_the_controllers_speed()
+    public void TheFollowerDrivesItsFirstFrameAtMinSpeedThenAtTheControllersSpeed()
     {
         using var rig = BusRig.Start(State.stop, c => Authored.Set(c, "minSpeed", 2.5f));
         rig.World.Frames(1);
@@ -100,7 +100,7 @@ public sealed class PlayerControllerTests
     }
 
     [Fact]
-    public void The_start_button_releases_the_bus_decelerating_with_the_input_held_and_hides_the_menu()
+    public void TheStartButtonReleasesTheBusDeceleratingWithTheInputHeldAndHidesTheMenu()
     {
         using var world = GameWorld.Level(1);
         world.Frames(30);

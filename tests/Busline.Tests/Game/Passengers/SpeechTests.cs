@@ -7,7 +7,7 @@ namespace Busline.Tests.Game.Passengers;
 public class SpeechTests
 {
     [Fact]
-    public void The_rider_set_down_says_a_closing_line_0_3_s_later_in_a_bubble_that_rides_with_it_for_2_s()
+    public void TheRiderSetDownSaysAClosingLine03SLaterInABubbleThatRidesWithItFor2S()
     {
         using var world = GameWorld.Level(1);
         var run = new BusRun(world);
@@ -43,7 +43,7 @@ public class SpeechTests
     [InlineData("Thanks, driver!|Smooth ride!|Keep the change!")]
     [InlineData("My stop already?")]
     [InlineData("")]
-    public void Closing_lines_come_from_the_whole_list_and_an_empty_list_gives_an_empty_line(string list)
+    public void ClosingLinesComeFromTheWholeListAndAnEmptyListGivesAnEmptyLine(string list)
     {
         var phrases = list.Split('|', StringSplitOptions.RemoveEmptyEntries);
         using var world = GameWorld.Level(1);
@@ -59,7 +59,7 @@ public class SpeechTests
     [Theory]
     [InlineData("", false, "earlier")]
     [InlineData("To the park, please.", true, "To the park, please.")]
-    public void A_passenger_says_its_opening_line_only_when_it_has_one(string line, bool shown, string text)
+    public void APassengerSaysItsOpeningLineOnlyWhenItHasOne(string line, bool shown, string text)
     {
         using var world = GameWorld.Level(1);
         world.Frames(1);

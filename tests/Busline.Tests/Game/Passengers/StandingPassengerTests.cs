@@ -7,7 +7,7 @@ namespace Busline.Tests.Game.Passengers;
 public class StandingPassengerTests
 {
     [Fact]
-    public void A_passenger_without_a_walk_target_stands_still_without_errors()
+    public void APassengerWithoutAWalkTargetStandsStillWithoutErrors()
     {
         using var world = GameWorld.WithScenes(engine =>
         {

@@ -7,7 +7,7 @@ namespace Busline.Tests.Game.Passengers;
 public class StationStopTests
 {
     [Fact]
-    public void With_nobody_aboard_the_bus_waits_for_the_passenger_who_walks_over_and_boards()
+    public void WithNobodyAboardTheBusWaitsForThePassengerWhoWalksOverAndBoards()
     {
         using var world = GameWorld.Level(1);
         var run = new BusRun(world);
@@ -35,7 +35,7 @@ public class StationStopTests
     }
 
     [Fact]
-    public void With_a_rider_the_bus_sets_it_down_and_leaves_after_0_8_s_and_the_late_passenger_follows()
+    public void WithARiderTheBusSetsItDownAndLeavesAfter08SAndTheLatePassengerFollows()
     {
         using var world = GameWorld.Level(1);
         var run = new BusRun(world);
@@ -87,7 +87,7 @@ public class StationStopTests
     }
 
     [Fact]
-    public void A_station_that_has_sent_its_passenger_is_passed_but_an_active_one_stops_the_bus()
+    public void AStationThatHasSentItsPassengerIsPassedButAnActiveOneStopsTheBus()
     {
         using var world = GameWorld.Level(1);
         var run = new BusRun(world);

@@ -10,7 +10,7 @@ public class HudTests
     [InlineData(2, new string[0], 3)]
     [InlineData(2, new[] { "Station B" }, 2)]
     [InlineData(1, new[] { "Station A", "Station B" }, 0)]
-    public void Ticks_and_both_bars_count_the_passengers_live_at_the_start(int level, string[] emptied, int expected)
+    public void TicksAndBothBarsCountThePassengersLiveAtTheStart(int level, string[] emptied, int expected)
     {
         using var world = GameWorld.Level(level);
 
@@ -34,7 +34,7 @@ public class HudTests
     }
 
     [Fact]
-    public void The_bars_add_up_boardings_and_deliveries_separately()
+    public void TheBarsAddUpBoardingsAndDeliveriesSeparately()
     {
         using var world = GameWorld.Level(2);
         world.Frames(1);
@@ -60,7 +60,7 @@ public class HudTests
     [InlineData(0, "+0")]
     [InlineData(6, "+6")]
     [InlineData(-3, "+-3")]
-    public void A_fare_message_shows_plus_the_amount_and_goes_after_two_seconds(int amount, string shown)
+    public void AFareMessageShowsPlusTheAmountAndGoesAfterTwoSeconds(int amount, string shown)
     {
         using var world = GameWorld.Level(1);
         world.Frames(1);
@@ -78,7 +78,7 @@ public class HudTests
     }
 
     [Fact]
-    public void A_money_label_shows_the_bank_when_it_is_shown_and_not_while_it_stays_shown()
+    public void AMoneyLabelShowsTheBankWhenItIsShownAndNotWhileItStaysShown()
     {
         using var world = GameWorld.Level(1, prefs => prefs.SetInt(PrefKeys.Money, 40));
         world.Frames(1);

@@ -6,7 +6,7 @@ namespace Busline.Tests.Game.Screens;
 public class ScreenFlowTests
 {
     [Fact]
-    public void Each_end_of_run_opens_its_own_panel_one_second_later_and_both_can_show()
+    public void EachEndOfRunOpensItsOwnPanelOneSecondLaterAndBothCanShow()
     {
         using var world = GameWorld.Level(1);
         world.Frames(2);
@@ -29,7 +29,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void A_loss_after_a_continue_opens_the_lose_panel_again_and_the_run_keeps_its_money()
+    public void ALossAfterAContinueOpensTheLosePanelAgainAndTheRunKeepsItsMoney()
     {
         using var world = GameWorld.Level(1);
         world.Frames(2);
@@ -63,7 +63,7 @@ public class ScreenFlowTests
     [InlineData(3, 0, "LEVEL 3 COMPLETED!", "$0")]
     [InlineData(2, 17, "LEVEL 2 COMPLETED!", "$17")]
     [InlineData(12, 12345, "LEVEL 12 COMPLETED!", "$12345")]
-    public void The_won_panel_writes_the_level_and_the_run_money_in_plain_decimals(int level, int money, string title, string earned)
+    public void TheWonPanelWritesTheLevelAndTheRunMoneyInPlainDecimals(int level, int money, string title, string earned)
     {
         using var world = GameWorld.Level(1);
         world.Frames(2);
@@ -89,7 +89,7 @@ public class ScreenFlowTests
     [Theory]
     [InlineData(1, "1", "2")]
     [InlineData(2, "2", "1")]
-    public void The_menu_shows_this_level_and_the_next(int level, string current, string next)
+    public void TheMenuShowsThisLevelAndTheNext(int level, string current, string next)
     {
         using var world = GameWorld.Level(level);
         world.Frames(1);
@@ -101,7 +101,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void A_second_opening_line_replaces_the_first_and_hides_when_the_first_would()
+    public void ASecondOpeningLineReplacesTheFirstAndHidesWhenTheFirstWould()
     {
         using var world = GameWorld.Level(1);
         world.Frames(2);
@@ -128,7 +128,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void The_start_button_hides_the_menu_and_the_city_only()
+    public void TheStartButtonHidesTheMenuAndTheCityOnly()
     {
         using var world = GameWorld.Level(1);
         world.Frames(2);
@@ -144,7 +144,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void The_collect_button_banks_the_run_money_and_loads_the_next_level()
+    public void TheCollectButtonBanksTheRunMoneyAndLoadsTheNextLevel()
     {
         using var world = GameWorld.Level(1, prefs => prefs.SetInt(PrefKeys.Money, 30));
         world.Frames(2);
@@ -161,7 +161,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void The_restart_button_loads_the_level_afresh()
+    public void TheRestartButtonLoadsTheLevelAfresh()
     {
         using var world = GameWorld.Level(2);
         world.Frames(2);
@@ -181,7 +181,7 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void The_store_buttons_open_the_game_page_and_the_developer_page_without_changing_panels()
+    public void TheStoreButtonsOpenTheGamePageAndTheDeveloperPageWithoutChangingPanels()
     {
         using var world = GameWorld.Level(1);
         world.Frames(2);

@@ -34,7 +34,7 @@ public class CameraFollowTests
     [InlineData(1f, 10, 20)]
     [InlineData(1.5f, 10, 20)]
     [InlineData(-0.5f, 0, 0)]
-    public void Each_frame_closes_its_share_of_the_gap_to_the_target_in_front_of_the_scene(float smoothness, float x, float y)
+    public void EachFrameClosesItsShareOfTheGapToTheTargetInFrontOfTheScene(float smoothness, float x, float y)
     {
         var (world, camera, _) = Scene(smoothness);
         using var _w = world;
@@ -47,7 +47,7 @@ public class CameraFollowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_camera_halts_on_the_end_of_a_run_and_eases_back_once_following_again(bool won)
+    public void TheCameraHaltsOnTheEndOfARunAndEasesBackOnceFollowingAgain(bool won)
     {
         var (world, camera, target) = Scene();
         using var _w = world;
@@ -65,7 +65,7 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void A_disabled_camera_ignores_the_events_and_enabling_it_again_subscribes_it_once()
+    public void ADisabledCameraIgnoresTheEventsAndEnablingItAgainSubscribesItOnce()
     {
         var (world, camera, _) = Scene();
         using var _w = world;

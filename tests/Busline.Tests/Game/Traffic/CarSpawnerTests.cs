@@ -34,7 +34,7 @@ public class CarSpawnerTests
     private static List<PathFollower> Cars(GameWorld world) => world.Engine.FindObjectsOfType<PathFollower>();
 
     [Fact]
-    public void The_first_car_comes_after_the_authored_rate_at_the_spawner_unrotated_and_on_its_road()
+    public void TheFirstCarComesAfterTheAuthoredRateAtTheSpawnerUnrotatedAndOnItsRoad()
     {
         var (world, spawner, road) = Crossing(1, 0.25f);
         using var _ = world;
@@ -54,7 +54,7 @@ public class CarSpawnerTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void Every_template_comes_up_and_a_single_one_always_does(int templates)
+    public void EveryTemplateComesUpAndASingleOneAlwaysDoes(int templates)
     {
         var (world, _, road) = Crossing(templates, 0);
         using var _w = world;
@@ -69,7 +69,7 @@ public class CarSpawnerTests
     }
 
     [Fact]
-    public void Each_car_waits_a_fresh_interval_from_its_own_spawn_even_after_an_overshooting_frame()
+    public void EachCarWaitsAFreshIntervalFromItsOwnSpawnEvenAfterAnOvershootingFrame()
     {
         var (world, spawner, _) = Crossing(2, 0.2f);
         using var _w = world;
@@ -102,7 +102,7 @@ public class CarSpawnerTests
     }
 
     [Fact]
-    public void No_templates_spawn_nothing()
+    public void NoTemplatesSpawnNothing()
     {
         var (world, _, _) = Crossing(0, 0);
         using var _w = world;

@@ -51,7 +51,7 @@ public class CrashTests
     private static List<SceneObject> Puffs(GameWorld world) => world.Engine.Objects.Where(o => o.Name == "Puff" && !o.IsTemplate).ToList();
 
     [Fact]
-    public void The_first_collision_takes_the_car_off_its_road_knocks_it_away_spins_it_and_leaves_an_effect_once()
+    public void TheFirstCollisionTakesTheCarOffItsRoadKnocksItAwaySpinsItAndLeavesAnEffectOnce()
     {
         var crash = Scene(withEffect: true);
         using var world = crash.World;
@@ -83,7 +83,7 @@ public class CrashTests
     }
 
     [Fact]
-    public void The_spin_is_a_whole_number_from_40_to_49_and_no_effect_means_push_and_spin_only()
+    public void TheSpinIsAWholeNumberFrom40To49AndNoEffectMeansPushAndSpinOnly()
     {
         var crash = Scene(withEffect: false, cars: 200);
         using var world = crash.World;

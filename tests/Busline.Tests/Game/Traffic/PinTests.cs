@@ -7,7 +7,7 @@ namespace Busline.Tests.Game.Traffic;
 public class PinTests
 {
     [Fact]
-    public void A_pin_reacts_once_to_the_bus_only_and_is_gone_a_second_later()
+    public void APinReactsOnceToTheBusOnlyAndIsGoneASecondLater()
     {
         using var world = GameWorld.Level(1);
         world.Frames(2);

@@ -6,7 +6,7 @@ namespace Busline.Tests.Game.Traffic;
 public class RemovalTests
 {
     [Fact]
-    public void The_road_end_removes_the_vehicle_whose_collider_enters_and_nothing_for_a_parentless_collider()
+    public void TheRoadEndRemovesTheVehicleWhoseColliderEntersAndNothingForAParentlessCollider()
     {
         SceneObject? end = null, car = null, loose = null;
         using var world = CodeScene.Open(e =>
@@ -38,7 +38,7 @@ public class RemovalTests
     }
 
     [Fact]
-    public void Crossing_cars_are_removed_at_the_end_of_their_side_road()
+    public void CrossingCarsAreRemovedAtTheEndOfTheirSideRoad()
     {
         using var world = GameWorld.Level(1);
         var seen = new HashSet<PathFollower>();
@@ -63,7 +63,7 @@ public class RemovalTests
     [Theory]
     [InlineData(null, 60)]
     [InlineData(0.5f, 30)]
-    public void A_timed_object_goes_its_life_time_after_it_is_enabled(float? lifeTime, int frames)
+    public void ATimedObjectGoesItsLifeTimeAfterItIsEnabled(float? lifeTime, int frames)
     {
         using var world = CodeScene.Open(e => [e.CreateObject("Anchor")]);
         world.Frames(3);

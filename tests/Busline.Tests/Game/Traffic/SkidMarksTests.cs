@@ -60,7 +60,7 @@ public class SkidMarksTests
     [InlineData(2f, false, false)]
     [InlineData(2.01f, false, true)]
     [InlineData(5f, true, false)]
-    public void Only_letting_go_above_a_speed_of_2_skids(float speed, bool accelerating, bool skids)
+    public void OnlyLettingGoAboveASpeedOf2Skids(float speed, bool accelerating, bool skids)
     {
         var bus = Scene();
         using var world = bus.World;
@@ -76,7 +76,7 @@ public class SkidMarksTests
     }
 
     [Fact]
-    public void A_skid_copies_the_old_lines_once_and_grows_each_trail_one_point_per_tenth_of_a_second()
+    public void ASkidCopiesTheOldLinesOnceAndGrowsEachTrailOnePointPerTenthOfASecond()
     {
         var bus = Scene();
         using var world = bus.World;
@@ -107,7 +107,7 @@ public class SkidMarksTests
     }
 
     [Fact]
-    public void The_next_skid_leaves_the_last_trail_on_the_road_and_starts_afresh()
+    public void TheNextSkidLeavesTheLastTrailOnTheRoadAndStartsAfresh()
     {
         var bus = Scene();
         using var world = bus.World;
