@@ -54,6 +54,7 @@ internal sealed class ComponentLifecycle
 
         obj.InScene = true;
         engine.MarkStructureChanged();
+        engine.ObjectsComeAndGone++;
         registry.Add(obj);
         foreach (var c in obj.Components)
         {

@@ -67,6 +67,9 @@ public sealed class Engine
     /// </summary>
     public long StructureVersion => structureVersion;
 
+    /// <summary>Objects that have entered or left the scene so far (spawns, loads, removals).</summary>
+    public long ObjectsComeAndGone { get; internal set; }
+
     /// <summary>Where failing callbacks are caught and logged.</summary>
     internal CallbackGuard Guard { get; }
 

@@ -22,6 +22,7 @@ internal sealed class FramePipeline
         this.removals = removals;
         this.loading = loading;
         this.guard = guard;
+        engine.RenderList.BuildWith(BuildRenderList);
     }
 
     public void Post(Action work) => posted.Enqueue(work);
@@ -60,7 +61,7 @@ internal sealed class FramePipeline
         }
 
         lifecycle.CompactLists();
-        BuildRenderList();
+        engine.RenderList.Invalidate();
     }
 
     private void RunPosted()
@@ -104,9 +105,8 @@ internal sealed class FramePipeline
         time.Accumulator = Math.Max(0, acc);
     }
 
-    private void BuildRenderList()
+    private void BuildRenderList(RenderList list)
     {
-        var list = engine.RenderList;
         list.Clear();
         var drawables = lifecycle.Drawables;
         for (var i = 0; i < drawables.Count; i++)

@@ -135,6 +135,7 @@ internal sealed class RemovalQueue
         obj.IsRemoved = true;
         obj.InScene = false;
         engine.MarkStructureChanged();
+        engine.ObjectsComeAndGone++;
         foreach (var child in obj.Transform.Children.ToArray())
         {
             RemoveSubtree(child.Object);

@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Busline.Platform;
 
 /// <summary>
-/// Everything a frame draws, as plain data: built by the engine at the end of each frame, turned into draw
-/// calls by the desktop backend, read directly by tests.
+/// Everything a frame draws, as plain data: turned into draw calls by the desktop backend, read directly by
+/// tests. It is built only when someone reads it (the window every frame, a test when it looks), from the
+/// state at the end of the last frame, so a headless run spends nothing on drawing.
 /// </summary>
 public sealed class RenderList
 {
@@ -16,11 +17,27 @@ public sealed class RenderList
     private readonly List<Vector2> vertices = new();
     private readonly Comparison<RenderItem> compare = Compare;
     private long sequence;
+    private Action<RenderList>? build;
+    private bool stale;
 
-    public IReadOnlyList<RenderItem> Items => items;
+    public IReadOnlyList<RenderItem> Items
+    {
+        get
+        {
+            EnsureBuilt();
+            return items;
+        }
+    }
 
     /// <summary>Shared vertex buffer of triangle items.</summary>
-    public IReadOnlyList<Vector2> Vertices => vertices;
+    public IReadOnlyList<Vector2> Vertices
+    {
+        get
+        {
+            EnsureBuilt();
+            return vertices;
+        }
+    }
 
     /// <summary>
     /// The vertices of a triangle item as a span over the shared buffer, cut short where the buffer ends;
@@ -28,6 +45,7 @@ public sealed class RenderList
     /// </summary>
     public ReadOnlySpan<Vector2> VerticesOf(in RenderItem item)
     {
+        EnsureBuilt();
         var all = CollectionsMarshal.AsSpan(vertices);
         var first = Math.Clamp(item.FirstVertex, 0, all.Length);
         return all.Slice(first, Math.Clamp(item.VertexCount, 0, all.Length - first));
@@ -47,6 +65,12 @@ public sealed class RenderList
 
     /// <summary>Pixels of the virtual screen per world unit under the current camera.</summary>
     public float PixelsPerUnit => ScreenHeight / (2f * CameraHalfHeight);
+
+    /// <summary>Says how the list is made; <see cref="Invalidate"/> then marks it out of date after each frame.</summary>
+    internal void BuildWith(Action<RenderList> builder) => build = builder;
+
+    /// <summary>The frame moved on: the next read builds the list afresh.</summary>
+    internal void Invalidate() => stale = build is not null;
 
     public void Clear()
     {
@@ -151,6 +175,7 @@ public sealed class RenderList
     /// <summary>The texts currently drawn, for tests and screenshots' sake.</summary>
     public IEnumerable<string> Texts()
     {
+        EnsureBuilt();
         foreach (var item in items)
         {
             if (item.Kind == RenderKind.Text && item.Text is not null)
@@ -158,6 +183,18 @@ public sealed class RenderList
                 yield return item.Text;
             }
         }
+    }
+
+    private void EnsureBuilt()
+    {
+        if (!stale)
+        {
+            return;
+        }
+
+        // Cleared first, so what the build reads of the list itself (the camera) is all that carries over.
+        stale = false;
+        build!(this);
     }
 
     private static int Compare(RenderItem a, RenderItem b)

@@ -81,8 +81,9 @@ public sealed class BuslineHost
     /// <summary>Runs one engine frame of <paramref name="seconds"/> and counts it.</summary>
     public void StepFrame(float seconds)
     {
+        Stats.FrameStarting();
         Engine.Step(seconds);
-        Stats.FrameDone();
+        Stats.FrameDone(Engine.ObjectsComeAndGone);
     }
 
     /// <summary>The run summary as of now.</summary>
@@ -95,6 +96,9 @@ public sealed class BuslineHost
         Money = Prefs.GetInt("Money"),
         Errors = Engine.Log.ErrorCount,
         AllocatedBytesPerFrame = Stats.AllocatedBytesPerFrame,
+        QuietFrameBytes = Stats.QuietFrameBytes,
+        MaxFrameMs = Stats.MaxFrameMs,
+        GcCollections = Stats.GcCollections,
         Seed = Options.Seed,
         Scene = Engine.CurrentSceneIndex,
     };

@@ -1,34 +1,71 @@
+using System.Diagnostics;
+
 namespace Busline.Hosting;
 
 /// <summary>
-/// Counts frames and what the frame thread allocates between them. The first frames load scenes and warm
-/// caches, so the mean only covers frames after <see cref="WarmUpFrames"/>.
+/// Counts frames, how long the longest took, and what the frame thread allocates between them. The first frames
+/// load scenes and warm caches, so the means only cover frames after <see cref="WarmUpFrames"/>. A frame is
+/// quiet when no object came or went in it or in the frame before (a new object's body is made at the next
+/// physics step); quiet frames are meant to allocate nothing.
 /// </summary>
 public sealed class FrameStats
 {
     public const int WarmUpFrames = 300;
 
+    private readonly int[] collectionsAtStart = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
     private long lastAllocated = GC.GetAllocatedBytesForCurrentThread();
     private long measuredBytes;
     private int measuredFrames;
+    private long quietBytes;
+    private int quietFrames;
+    private long lastComeAndGone;
+    private bool lastBusy;
+    private long frameStart;
+    private long longestTicks;
 
     public int Frames { get; private set; }
 
     /// <summary>Mean bytes allocated per frame after the warm-up; 0 when no frame got that far.</summary>
     public double AllocatedBytesPerFrame => measuredFrames == 0 ? 0 : (double)measuredBytes / measuredFrames;
 
-    /// <summary>Called on the frame thread at the end of every frame.</summary>
-    public void FrameDone() => FrameDone(GC.GetAllocatedBytesForCurrentThread());
+    /// <summary>Mean bytes allocated per quiet frame after the warm-up.</summary>
+    public double QuietFrameBytes => quietFrames == 0 ? 0 : (double)quietBytes / quietFrames;
 
-    internal void FrameDone(long allocatedSoFar)
+    /// <summary>The longest frame, in milliseconds.</summary>
+    public double MaxFrameMs => longestTicks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Garbage collections of each generation since the run began.</summary>
+    public int[] GcCollections => [GC.CollectionCount(0) - collectionsAtStart[0], GC.CollectionCount(1) - collectionsAtStart[1], GC.CollectionCount(2) - collectionsAtStart[2]];
+
+    /// <summary>Called on the frame thread just before a frame.</summary>
+    public void FrameStarting() => frameStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Called on the frame thread at the end of every frame, with the engine's count of objects that came and went.</summary>
+    public void FrameDone(long objectsComeAndGone = 0)
+    {
+        var elapsed = frameStart == 0 ? 0 : Stopwatch.GetTimestamp() - frameStart;
+        longestTicks = Math.Max(longestTicks, elapsed);
+        Record(GC.GetAllocatedBytesForCurrentThread(), objectsComeAndGone);
+    }
+
+    internal void Record(long allocatedSoFar, long objectsComeAndGone)
     {
         Frames++;
         var delta = allocatedSoFar - lastAllocated;
         lastAllocated = allocatedSoFar;
+        var busy = objectsComeAndGone != lastComeAndGone;
+        lastComeAndGone = objectsComeAndGone;
+        var quiet = !busy && !lastBusy;
+        lastBusy = busy;
         if (Frames > WarmUpFrames)
         {
             measuredBytes += delta;
             measuredFrames++;
+            if (quiet)
+            {
+                quietBytes += delta;
+                quietFrames++;
+            }
         }
     }
 }

@@ -19,6 +19,14 @@ public sealed record RunReport
 
     public double AllocatedBytesPerFrame { get; init; }
 
+    /// <summary>Mean bytes allocated in frames where no object came or went (nor in the frame before).</summary>
+    public double QuietFrameBytes { get; init; }
+
+    public double MaxFrameMs { get; init; }
+
+    /// <summary>Collections of generations 0, 1 and 2 during the run.</summary>
+    public IReadOnlyList<int> GcCollections { get; init; } = [0, 0, 0];
+
     public int Seed { get; init; }
 
     /// <summary>Build index on show when the run ended (-1 if none was loaded).</summary>
@@ -61,6 +69,9 @@ public sealed record RunReport
         w.WriteNumber("money", Money);
         w.WriteNumber("errors", Errors);
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+        w.WriteNumber("quietFrameBytes", Math.Round(QuietFrameBytes, 1));
+        w.WriteNumber("maxFrameMs", Math.Round(MaxFrameMs, 3));
+        WriteList(w, "gcCollections", GcCollections);
         w.WriteNumber("seed", Seed);
         w.WriteNumber("scene", Scene);
         w.WriteEndObject();

@@ -28,6 +28,9 @@ public class ErrorIsolationTests
             // The collider is only handed on; which one does not matter to the dispatch.
             scene.Engine.DispatchTriggerEntered(faulty, null!);
             scene.Engine.Step(0.02f);
+
+            // Read as the window reads it, so the frame is drawn.
+            Assert.NotNull(scene.Engine.RenderList.Items);
         }
 
         Assert.Equal(errors, scene.Errors.Count);

@@ -18,9 +18,14 @@ public class LifecycleTests
             new[]
             {
                 "system.ProcessInput", "posted", "A/FullProbe.BeforeFirstFrame", "A/FullProbe.PhysicsStep", "system.FixedStep",
-                "A/FullProbe.EveryFrame", "A/FullProbe.Tick", "A/FullProbe.AfterAllWork", "system.EndOfFrame", "A/FullProbe.Draw", "system.Draw",
+                "A/FullProbe.EveryFrame", "A/FullProbe.Tick", "A/FullProbe.AfterAllWork", "system.EndOfFrame",
             },
             scene.Journal.Take());
+
+        // Drawing waits for someone to read the list (the window does every frame), and happens once a frame.
+        Assert.NotNull(scene.Engine.RenderList.Items);
+        Assert.NotNull(scene.Engine.RenderList.Items);
+        Assert.Equal(new[] { "A/FullProbe.Draw", "system.Draw" }, scene.Journal.Take());
     }
 
     [Fact]

@@ -76,11 +76,30 @@ public sealed class RunReportTests : IDisposable
         {
             // Warm-up frames allocate a lot; later ones 100 bytes each.
             allocated += i <= FrameStats.WarmUpFrames ? 1_000_000 : 100;
-            stats.FrameDone(allocated);
+            stats.Record(allocated, 0);
         }
 
         Assert.Equal(frames, stats.Frames);
         Assert.Equal(expected, stats.AllocatedBytesPerFrame);
+    }
+
+    [Fact]
+    public void QuietFramesLeaveOutFramesWhereObjectsCameOrWentAndTheFrameAfter()
+    {
+        var stats = new FrameStats();
+        long allocated = 0;
+        long comeAndGone = 0;
+        for (var i = 1; i <= FrameStats.WarmUpFrames + 10; i++)
+        {
+            // Frame 305 spawns and allocates 5,000 bytes, and its body's fixtures 700 more at the next frame.
+            var spawns = i == FrameStats.WarmUpFrames + 5;
+            comeAndGone += spawns ? 1 : 0;
+            allocated += spawns ? 5_000 : i == FrameStats.WarmUpFrames + 6 ? 700 : 10;
+            stats.Record(allocated, comeAndGone);
+        }
+
+        Assert.Equal(10, stats.QuietFrameBytes);
+        Assert.Equal((8 * 10 + 5_000 + 700) / 10.0, stats.AllocatedBytesPerFrame);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public class CameraSystemTests
         // A camera that moved this frame is already in place when the components draw.
         cameraObject.Transform.Position = new Vector3(7f, 1f, -10f);
         engine.Step(1 / 60f);
+        Assert.NotNull(list.Items);
         Assert.Equal(new Vector2(7f, 1f), probe.SeenCamera);
 
         camera.Enabled = false;

@@ -77,6 +77,7 @@ public class RoadRendererTests
 
         var copy = engine.Spawn(spline.Object, new Vector3(-30f, 0f, 0f), 0f);
         engine.Step(1 / 60f);
+        Assert.Equal(6, engine.RenderList.Items.Count);
 
         var copyRoad = copy.GetComponent<RoadRenderer>()!;
         Assert.NotSame(road.Mesh, copyRoad.Mesh);
