@@ -13,6 +13,9 @@ public sealed class GameClockAdScheduler : IAdScheduler, IEngineSystem
     private readonly List<Action> due = new();
     private long order;
 
+    // The earliest due time of what waits, so a frame with nothing due does not take the lock.
+    private double earliest = double.MaxValue;
+
     public GameClockAdScheduler(Engine engine)
     {
         this.engine = engine;
@@ -23,20 +26,22 @@ public sealed class GameClockAdScheduler : IAdScheduler, IEngineSystem
     {
         lock (gate)
         {
-            pending.Add((engine.Time.Now + delay.TotalSeconds, order++, work));
+            var due = engine.Time.Now + delay.TotalSeconds;
+            pending.Add((due, order++, work));
+            Volatile.Write(ref earliest, Math.Min(Volatile.Read(ref earliest), due));
         }
     }
 
     public void EndOfFrame()
     {
+        var now = engine.Time.Now + 1e-6;
+        if (Volatile.Read(ref earliest) > now)
+        {
+            return;
+        }
+
         lock (gate)
         {
-            if (pending.Count == 0)
-            {
-                return;
-            }
-
-            var now = engine.Time.Now + 1e-6;
             pending.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
             var n = 0;
             while (n < pending.Count && pending[n].Due <= now)
@@ -46,6 +51,7 @@ public sealed class GameClockAdScheduler : IAdScheduler, IEngineSystem
             }
 
             pending.RemoveRange(0, n);
+            Volatile.Write(ref earliest, pending.Count == 0 ? double.MaxValue : pending[0].Due);
         }
 
         if (due.Count == 0)

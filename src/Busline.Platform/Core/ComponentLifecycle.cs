@@ -256,11 +256,12 @@ internal sealed class ComponentLifecycle
 
     private void RunList(List<Component> list, CallbackMask which)
     {
-        scratch.Clear();
-        scratch.AddRange(list);
-        for (var i = 0; i < scratch.Count; i++)
+        // The lists only grow during a frame (what leaves is dropped at its end), so walking the first
+        // count entries is walking a snapshot: components added by a callback wait for the next frame.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
         {
-            var c = scratch[i];
+            var c = list[i];
             if (!c.Started || !Live(c))
             {
                 continue;
@@ -286,7 +287,5 @@ internal sealed class ComponentLifecycle
                 guard.Failed(c, which.ToString(), ex);
             }
         }
-
-        scratch.Clear();
     }
 }
