@@ -172,7 +172,10 @@ internal sealed class BodyBinder
     {
         var position = simulated.Main.Position;
         var carrier = world.CreateBody(position, simulated.Main.Rotation, BodyType.Dynamic);
-        carrier.SleepingAllowed = false;
+
+        // A carrier holds only triggers, whose contacts are never solved: it may sleep out of the solver, and
+        // still hears a moving body enter (the awake side keeps the pair's contact up to date).
+        carrier.SleepingAllowed = true;
         carrier.FixedRotation = true;
         carrier.IgnoreCCD = true;
         carrier.Tag = simulated;
