@@ -26,6 +26,7 @@ public sealed class AutoPilot : IEngineSystem
     private readonly List<CrossingWatch> crossings = new();
     private readonly List<CarSpawner> spawners = new();
     private readonly List<PathFollower> followers = new();
+    private long followersVersion = -1;
     private readonly GarageShopper shopper;
     private int watchedScene = -1;
     private bool holding;
@@ -179,8 +180,14 @@ public sealed class AutoPilot : IEngineSystem
         }
 
         var s = follower.DistanceTravelled;
-        followers.Clear();
-        engine.FindObjectsOfType(followers);
+        // The scene's followers change only when its structure does (cars come and go).
+        if (followersVersion != engine.StructureVersion)
+        {
+            followersVersion = engine.StructureVersion;
+            followers.Clear();
+            engine.FindObjectsOfType(followers);
+        }
+
         foreach (var c in crossings)
         {
             c.Refresh(followers);

@@ -24,11 +24,19 @@ internal sealed class CrossingWatch
         Spawner = spawner;
         var side = spawner.pathCreator!.Path;
         var main = mainRoad.Path;
+        var bounds = new RoadBounds(main);
         var best = float.MaxValue;
         for (var i = 0; i < side.VertexCount; i++)
         {
             var v = side.GetVertex(i);
             var p = new Vector2(v.X, v.Y);
+
+            // Only a side-road point that could come nearer than the best so far is measured exactly.
+            if (bounds.Floor(p) >= best)
+            {
+                continue;
+            }
+
             var d = main.GetClosestDistance(p);
             var q = main.GetPointAtDistance(d, PathEndMode.Stop);
             var gap = Vector2.Distance(p, new Vector2(q.X, q.Y));
