@@ -32,7 +32,50 @@ public static class Program
         log.AddSink(Log.StandardError);
         using var logFile = LogFile.Attach(log, Path.GetDirectoryName(options.PrefsPath)!);
 
-        BuslineHost host;
+        if (options.CheckContent)
+        {
+            return Start(options, log, out var checkHost) ?? ContentCheck.Run(checkHost!, Console.Out);
+        }
+
+        BuslineHost? host = null;
+        int code;
+        if (options.Headless)
+        {
+            if (Start(options, log, out host) is int failed)
+            {
+                return failed;
+            }
+
+            HeadlessRun.Run(host!);
+            code = 0;
+        }
+        else
+        {
+            // The content loads while the window opens: each takes about as long as the other.
+            var starting = Task.Run(() => (Code: Start(options, log, out var started), Host: started));
+            int? startFailed = null;
+            code = WindowRun.Run(() =>
+            {
+                (startFailed, host) = starting.GetAwaiter().GetResult();
+                return startFailed is null ? host : null;
+            });
+            if (startFailed is int failedCode)
+            {
+                return failedCode;
+            }
+        }
+
+        if (options.ReportPath is { } reportPath && host is not null)
+        {
+            host.Report().WriteTo(reportPath);
+        }
+
+        return code;
+        }
+
+    /// <summary>Builds the game and enters its first scene; an exit code when it cannot start.</summary>
+    private static int? Start(HostOptions options, Log log, out BuslineHost? host)
+    {
         try
         {
             host = BuslineHost.Create(options, log);
@@ -40,12 +83,13 @@ public static class Program
         catch (HostUsageException ex)
         {
             Console.Error.WriteLine(ex.Message);
+            host = null;
             return CliOutcome.UsageExitCode;
         }
 
         if (options.CheckContent)
         {
-            return ContentCheck.Run(host, Console.Out);
+            return null;
         }
 
         if (!host.FirstSceneLoaded)
@@ -55,21 +99,6 @@ public static class Program
         }
 
         log.Info($"seed {options.Seed}, scene {options.Level}, {(options.Headless ? "headless" : "window")}");
-        var code = 0;
-        if (options.Headless)
-        {
-            HeadlessRun.Run(host);
-        }
-        else
-        {
-            code = WindowRun.Run(host);
-        }
-
-        if (options.ReportPath is { } reportPath)
-        {
-            host.Report().WriteTo(reportPath);
-        }
-
-        return code;
+        return null;
     }
 }

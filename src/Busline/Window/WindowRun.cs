@@ -16,13 +16,26 @@ public static class WindowRun
     /// <summary>A frame never counts for more than this, so a stall (dragging the window) cannot fling the game on.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(BuslineHost host)
+    /// <summary>Opens the window, then takes the game from <paramref name="start"/> (which may still be loading
+    /// on another thread) and runs it; 1 when there is no game to run.</summary>
+    public static int Run(Func<BuslineHost?> start)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(RenderList.DefaultScreenWidth, RenderList.DefaultScreenHeight, "Busline");
+        var host = start();
+        if (host is null)
+        {
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            return 1;
+        }
+
         var engine = host.Engine;
         var list = engine.RenderList;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(list.ScreenWidth, list.ScreenHeight, "Busline");
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Error("the window could not be opened");
