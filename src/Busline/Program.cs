@@ -71,7 +71,7 @@ public static class Program
         }
 
         return code;
-        }
+    }
 
     /// <summary>Builds the game and enters its first scene; an exit code when it cannot start.</summary>
     private static int? Start(HostOptions options, Log log, out BuslineHost? host)
