@@ -12,8 +12,9 @@ public sealed class FrameBenchmark
 
     /// <param name="prepare">Builds a world and runs it to the first measured frame.</param>
     /// <param name="describe">Says where the world ended up (for the notes), after the window.</param>
-    public FrameBenchmark(string name, string title, int measuredFrames, Func<HeadlessGame> prepare, Func<HeadlessGame, string>? describe = null)
+    public FrameBenchmark(string name, string title, int measuredFrames, Func<HeadlessGame> prepare, Func<HeadlessGame, string>? describe = null, bool drawn = false)
     {
+        Drawn = drawn;
         Name = name;
         Title = title;
         MeasuredFrames = measuredFrames;
@@ -23,6 +24,9 @@ public sealed class FrameBenchmark
 
     public string Name { get; }
 
+    /// <summary>Frames are drawn into the render list too, as in the window.</summary>
+    public bool Drawn { get; }
+
     public string Title { get; }
 
     public int MeasuredFrames { get; }
@@ -30,13 +34,28 @@ public sealed class FrameBenchmark
     /// <summary>What <c>describe</c> said after the last round.</summary>
     public string? EndState { get; private set; }
 
+    /// <summary>Runs the rounds that only warm the JIT up. The runner warms every chosen benchmark before it
+    /// measures any, so no figure depends on which benchmark ran first.</summary>
+    public void Warm(BenchSettings settings)
+    {
+        for (var round = 0; round < settings.WarmupRounds; round++)
+        {
+            using var game = prepare();
+            var recorder = new FrameRecorder(game.Engine, MeasuredFrames, Drawn);
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                recorder.Step(HeadlessGame.Frame);
+            }
+        }
+    }
+
     public FrameSummary Run(BenchSettings settings)
     {
         var summary = new FrameSummary();
         for (var round = 0; round < settings.WarmupRounds + settings.Rounds; round++)
         {
             using var game = prepare();
-            var recorder = new FrameRecorder(game.Engine, MeasuredFrames);
+            var recorder = new FrameRecorder(game.Engine, MeasuredFrames, Drawn);
             for (var i = 0; i < MeasuredFrames; i++)
             {
                 recorder.Step(HeadlessGame.Frame);

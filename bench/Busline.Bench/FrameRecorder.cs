@@ -20,8 +20,9 @@ public sealed class FrameRecorder
     private int stepsBefore;
     private bool bodiesPending;
 
-    public FrameRecorder(Engine engine, int frames)
+    public FrameRecorder(Engine engine, int frames, bool drawn = false)
     {
+        Drawn = drawn;
         this.engine = engine;
         ticks = new long[frames];
         bytes = new long[frames];
@@ -32,6 +33,9 @@ public sealed class FrameRecorder
     }
 
     public int Count { get; private set; }
+
+    /// <summary>Whether each frame is also drawn into the render list inside the timed window, as the window does.</summary>
+    public bool Drawn { get; }
 
     public int Collections => GC.CollectionCount(0) - gcBefore;
 
@@ -50,6 +54,11 @@ public sealed class FrameRecorder
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         engine.Step(seconds);
+        if (Drawn)
+        {
+            _ = engine.RenderList.Items;
+        }
+
         var end = Stopwatch.GetTimestamp();
         var allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
 

@@ -7,7 +7,7 @@ namespace Busline.Bench;
 /// <summary>Parses the command line, runs the chosen benchmarks and prints their figures as markdown tables.</summary>
 public static class Runner
 {
-    private static readonly string[] Known = ["idle", "paths", "drive", "crowd"];
+    private static readonly string[] Known = ["idle", "paths", "drive", "crowd", "switch"];
 
     public static int Run(string[] args)
     {
@@ -64,7 +64,7 @@ public static class Runner
             $"rounds: {settings.Rounds} measured after {settings.WarmupRounds} warm-up; GC: {(GCSettings.IsServerGC ? "server" : "workstation")}"));
         Console.WriteLine();
 
-        var frames = new List<(FrameBenchmark Bench, FrameSummary Summary)>();
+        var benches = new List<FrameBenchmark>();
         foreach (var name in chosen.Distinct())
         {
             if (name == "paths")
@@ -73,11 +73,29 @@ public static class Runner
                 continue;
             }
 
-            foreach (var bench in FrameBenchmarks(name, settings.ContentDir))
+            if (name == "switch")
             {
-                Console.Error.WriteLine($"running {bench.Name} ...");
-                frames.Add((bench, bench.Run(settings)));
+                SwitchBenchmark.Print(settings);
+                continue;
             }
+
+            benches.AddRange(FrameBenchmarks(name, settings.ContentDir));
+        }
+
+        // Every benchmark is warmed before any is measured, so the order on the command line does not matter.
+        foreach (var bench in benches)
+        {
+            Console.Error.WriteLine($"warming {bench.Name} ...");
+            bench.Warm(settings);
+        }
+
+        Thread.Sleep(settings.WarmupPauseMs);
+        var measuredOnly = new BenchSettings { Rounds = settings.Rounds, WarmupRounds = 0, WarmupPauseMs = 0, ContentDir = settings.ContentDir };
+        var frames = new List<(FrameBenchmark Bench, FrameSummary Summary)>();
+        foreach (var bench in benches)
+        {
+            Console.Error.WriteLine($"running {bench.Name} ...");
+            frames.Add((bench, bench.Run(measuredOnly)));
         }
 
         if (frames.Count > 0)
@@ -99,8 +117,20 @@ public static class Runner
             case "drive":
                 yield return new FrameBenchmark("drive (hold)", "level 1, start, screen held", measured, () => LevelScenarios.Hold(content), LevelScenarios.Describe);
                 yield return new FrameBenchmark("drive (autopilot)", "level 1 played by the AutoPilot", measured, () => LevelScenarios.Pilot(content), LevelScenarios.Describe);
+                yield return new FrameBenchmark("drive (hold, drawn)", "as drive (hold), each frame also drawn into the render list as the window does", measured, () => LevelScenarios.Hold(content), LevelScenarios.Describe, drawn: true);
                 break;
             case "crowd":
+                yield return new FrameBenchmark(
+                    "crowd (drawn)",
+                    $"{CrowdScene.Cars} cars, {CrowdScene.SkidLines} skid lines of {CrowdScene.PointsPerLine} points, drawn into the render list",
+                    measured,
+                    () =>
+                    {
+                        var game = CrowdScene.Build();
+                        game.Frames(LevelScenarios.WarmupFrames);
+                        return game;
+                    },
+                    drawn: true);
                 yield return new FrameBenchmark(
                     "crowd",
                     $"{CrowdScene.Cars} cars, {CrowdScene.SkidLines} skid lines of {CrowdScene.PointsPerLine} points",
