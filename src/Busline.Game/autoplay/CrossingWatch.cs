@@ -25,24 +25,35 @@ internal sealed class CrossingWatch
         var side = spawner.pathCreator!.Path;
         var main = mainRoad.Path;
         var bounds = new RoadBounds(main);
-        var best = float.MaxValue;
-        for (var i = 0; i < side.VertexCount; i++)
+
+        // Side-road points nearest the main road's boxes first: once a point's floor is past the best gap found,
+        // no later one can beat it. Ties go to the earlier point along the side road, as a walk from its start finds.
+        var order = new (float Floor, int Index)[side.VertexCount];
+        for (var i = 0; i < order.Length; i++)
         {
             var v = side.GetVertex(i);
-            var p = new Vector2(v.X, v.Y);
+            order[i] = (bounds.Floor(new Vector2(v.X, v.Y)), i);
+        }
 
-            // Only a side-road point that could come nearer than the best so far is measured exactly.
-            if (bounds.Floor(p) >= best)
+        Array.Sort(order);
+        var best = float.MaxValue;
+        var bestIndex = int.MaxValue;
+        foreach (var (floor, i) in order)
+        {
+            if (floor > best)
             {
-                continue;
+                break;
             }
 
+            var v = side.GetVertex(i);
+            var p = new Vector2(v.X, v.Y);
             var d = main.GetClosestDistance(p);
             var q = main.GetPointAtDistance(d, PathEndMode.Stop);
             var gap = Vector2.Distance(p, new Vector2(q.X, q.Y));
-            if (gap < best)
+            if (gap < best || (gap == best && i < bestIndex))
             {
                 best = gap;
+                bestIndex = i;
                 MainDistance = d;
                 SideDistance = side.GetDistanceAtVertex(i);
             }
