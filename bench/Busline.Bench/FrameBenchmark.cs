@@ -40,7 +40,7 @@ public sealed class FrameBenchmark
     {
         for (var round = 0; round < settings.WarmupRounds; round++)
         {
-            using var game = prepare();
+            using var game = Prepare();
             var recorder = new FrameRecorder(game.Engine, MeasuredFrames, Drawn);
             for (var i = 0; i < MeasuredFrames; i++)
             {
@@ -49,12 +49,25 @@ public sealed class FrameBenchmark
         }
     }
 
+    /// <summary>A world at its first measured frame; drawn once already when drawn frames are measured, so the
+    /// window's one-off work (the road mesh) is not counted in the window.</summary>
+    private HeadlessGame Prepare()
+    {
+        var game = prepare();
+        if (Drawn)
+        {
+            _ = game.Engine.RenderList.Items;
+        }
+
+        return game;
+    }
+
     public FrameSummary Run(BenchSettings settings)
     {
         var summary = new FrameSummary();
         for (var round = 0; round < settings.WarmupRounds + settings.Rounds; round++)
         {
-            using var game = prepare();
+            using var game = Prepare();
             var recorder = new FrameRecorder(game.Engine, MeasuredFrames, Drawn);
             for (var i = 0; i < MeasuredFrames; i++)
             {

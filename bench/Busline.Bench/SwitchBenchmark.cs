@@ -5,44 +5,60 @@ using Busline.Game;
 namespace Busline.Bench;
 
 /// <summary>
-/// A level switch as the player meets it: level 1 played by the autopilot for a while, then level 2 asked for.
-/// Times the frame that loads it and the next one (where the autopilot looks over the new level's crossings),
-/// with the bytes the frame thread allocated in the two.
+/// A level switch as the player meets it: level 1 played by the autopilot for a while, then level 2 asked for,
+/// then level 1 again. Times the frame that loads each and the next one (where the autopilot looks over the new
+/// level's crossings), with the bytes the frame thread allocated in the two. The first visit to level 2 reads its
+/// file, unless the game has read it ahead (the executable does, in the background, after start-up); the way
+/// back to level 1 only builds.
 /// </summary>
 public static class SwitchBenchmark
 {
     public static void Print(BenchSettings settings)
     {
         Console.Error.WriteLine("running switch ...");
-        var micros = new List<double>();
-        var bytes = new List<long>();
+        var first = new List<(double Micros, long Bytes)>();
+        var again = new List<(double Micros, long Bytes)>();
         for (var round = 0; round < settings.WarmupRounds + settings.Rounds; round++)
         {
             using var game = HeadlessGame.Level(settings.ContentDir, 1);
             game.Engine.AddSystem(new AutoPilot(game.Engine));
             game.Frames(LevelScenarios.WarmupFrames);
-            game.Engine.LoadScene(2);
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            game.Frames(2);
-            var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000;
-            var used = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            if (game.Engine.CurrentSceneIndex != 2)
-            {
-                throw new InvalidOperationException("level 2 did not load");
-            }
-
+            var toTwo = Switch(game, 2);
+            game.Frames(LevelScenarios.WarmupFrames);
+            var backToOne = Switch(game, 1);
             if (round >= settings.WarmupRounds)
             {
-                micros.Add(elapsed);
-                bytes.Add(used);
+                first.Add(toTwo);
+                again.Add(backToOne);
             }
         }
 
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine("| benchmark | rounds | mean ms (min–max) | MB allocated |");
         Console.WriteLine("|---|---|---|---|");
-        Console.WriteLine(string.Create(c, $"| switch (level 1 to 2, with the autopilot) | {micros.Count} | {micros.Average() / 1000:F2} ({micros.Min() / 1000:F2}–{micros.Max() / 1000:F2}) | {bytes.Average() / 1e6:F2} |"));
+        Row("switch to level 2, file not yet read", first);
+        Row("switch back to level 1, file read", again);
         Console.WriteLine();
+
+        void Row(string what, List<(double Micros, long Bytes)> runs) =>
+            Console.WriteLine(string.Create(
+                c,
+                $"| {what} | {runs.Count} | {runs.Average(r => r.Micros) / 1000:F2} ({runs.Min(r => r.Micros) / 1000:F2}–{runs.Max(r => r.Micros) / 1000:F2}) | {runs.Average(r => r.Bytes) / 1e6:F2} |"));
+    }
+
+    private static (double Micros, long Bytes) Switch(HeadlessGame game, int level)
+    {
+        game.Engine.LoadScene(level);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        game.Frames(2);
+        var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000;
+        var used = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (game.Engine.CurrentSceneIndex != level)
+        {
+            throw new InvalidOperationException($"level {level} did not load");
+        }
+
+        return (elapsed, used);
     }
 }

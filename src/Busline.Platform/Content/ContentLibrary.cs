@@ -68,6 +68,19 @@ public sealed class ContentLibrary : ISceneSource
 
     public string SceneName(int buildIndex) => Path.GetFileNameWithoutExtension(ScenePath(buildIndex));
 
+    /// <summary>
+    /// Reads every scene file of the build list into the cache, so a later switch to it only builds. Safe to run
+    /// on another thread while the game plays: it touches nothing but the cache of parsed files.
+    /// </summary>
+    public void ReadAllScenes()
+    {
+        var ignored = new ProblemSink();
+        foreach (var scene in buildList.Scenes)
+        {
+            Files.Read(scene, ignored);
+        }
+    }
+
     /// <summary>The scene's file relative to the content folder, e.g. "scenes/level1.json".</summary>
     public string ScenePath(int buildIndex) => buildList.Scenes[buildIndex];
 

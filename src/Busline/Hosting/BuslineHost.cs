@@ -73,6 +73,19 @@ public sealed class BuslineHost
             }
 
             host.FirstSceneLoaded = engine.LoadSceneNow(options.Level);
+
+            // The other levels are read in the background, so switching to one later only builds it.
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    content.ReadAllScenes();
+                }
+                catch (Exception ex)
+                {
+                    log.Warning($"reading the other levels ahead failed; they are read when entered: {ex.Message}");
+                }
+            });
         }
 
         return host;
