@@ -66,6 +66,9 @@ public struct RenderItem
     public int FirstVertex;
     public int VertexCount;
 
+    /// <summary>When set, the triangles' vertices are this list's (a mesh kept by its owner) instead of the shared buffer's.</summary>
+    public List<Vector2>? Mesh;
+
     /// <summary>Submission order, the last sorting key.</summary>
     public long Sequence;
 }

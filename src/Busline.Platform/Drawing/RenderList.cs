@@ -16,6 +16,9 @@ public sealed class RenderList
     private readonly List<RenderItem> items = new();
     private readonly List<Vector2> vertices = new();
     private readonly Comparison<RenderItem> compare = Compare;
+    private readonly List<RenderItem> sorted = new();
+    private ulong[] keys = Array.Empty<ulong>();
+    private int[] order = Array.Empty<int>();
     private long sequence;
     private Action<RenderList>? build;
     private bool stale;
@@ -46,7 +49,7 @@ public sealed class RenderList
     public ReadOnlySpan<Vector2> VerticesOf(in RenderItem item)
     {
         EnsureBuilt();
-        var all = CollectionsMarshal.AsSpan(vertices);
+        var all = CollectionsMarshal.AsSpan(item.Mesh ?? vertices);
         var first = Math.Clamp(item.FirstVertex, 0, all.Length);
         return all.Slice(first, Math.Clamp(item.VertexCount, 0, all.Length - first));
     }
@@ -121,6 +124,21 @@ public sealed class RenderList
         });
     }
 
+    /// <summary>
+    /// Adds a kept mesh's triangles as one item that refers to <paramref name="mesh"/> instead of copying it: a
+    /// road's tens of thousands of vertices are not copied every frame. The mesh must stay as it is until drawn.
+    /// </summary>
+    public void AddMesh(List<Vector2> mesh, Rgba color, int layer, int order) =>
+        Add(new RenderItem
+        {
+            Kind = RenderKind.Triangles,
+            Color = color,
+            Layer = layer,
+            Order = order,
+            VertexCount = mesh.Count,
+            Mesh = mesh,
+        });
+
     /// <summary>Begins a run of triangle vertices that <see cref="EndTriangles"/> turns into one item.</summary>
     public int BeginTriangles() => vertices.Count;
 
@@ -153,7 +171,52 @@ public sealed class RenderList
     }
 
     /// <summary>World items first (sorted), then screen items (sorted); stable within equal keys.</summary>
-    public void Sort() => items.Sort(compare);
+    public void Sort()
+    {
+        // Each item's sort keys packed into one number whose order is the items' order, sorted with the item's
+        // index beside it: far less copying than sorting the large items themselves, and nothing at all when
+        // the list is already in order (a frame that looks like the last one).
+        var n = items.Count;
+        if (n < 2)
+        {
+            return;
+        }
+
+        if (keys.Length < n)
+        {
+            keys = new ulong[Math.Max(n, keys.Length * 2)];
+            order = new int[keys.Length];
+        }
+
+        var inOrder = true;
+        for (var i = 0; i < n; i++)
+        {
+            if (!TryPack(items[i], out keys[i]))
+            {
+                // Keys past the packed range (never in our content): the plain comparison sort.
+                items.Sort(compare);
+                return;
+            }
+
+            order[i] = i;
+            inOrder &= i == 0 || keys[i - 1] < keys[i];
+        }
+
+        if (inOrder)
+        {
+            return;
+        }
+
+        Array.Sort(keys, order, 0, n);
+        sorted.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            sorted.Add(items[order[i]]);
+        }
+
+        items.Clear();
+        items.AddRange(sorted);
+    }
 
     /// <summary>Maps a world point to virtual screen pixels under the current camera.</summary>
     public Vector2 WorldToScreen(Vector2 world)
@@ -195,6 +258,28 @@ public sealed class RenderList
         // Cleared first, so what the build reads of the list itself (the camera) is all that carries over.
         stale = false;
         build!(this);
+    }
+
+    // Screen flag, layer and order (each biased into 20 bits), then submission order (23 bits).
+    private const int FieldBits = 20;
+    private const int SequenceBits = 23;
+    private const int FieldBias = 1 << (FieldBits - 1);
+
+    private static bool TryPack(in RenderItem item, out ulong key)
+    {
+        var layer = (long)item.Layer + FieldBias;
+        var order = (long)item.Order + FieldBias;
+        if (layer < 0 || layer >= 1 << FieldBits || order < 0 || order >= 1 << FieldBits || (ulong)item.Sequence >= 1UL << SequenceBits)
+        {
+            key = 0;
+            return false;
+        }
+
+        key = ((item.ScreenSpace ? 1UL : 0UL) << (2 * FieldBits + SequenceBits))
+            | ((ulong)layer << (FieldBits + SequenceBits))
+            | ((ulong)order << SequenceBits)
+            | (ulong)item.Sequence;
+        return true;
     }
 
     private static int Compare(RenderItem a, RenderItem b)

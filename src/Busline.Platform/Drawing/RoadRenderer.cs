@@ -43,9 +43,9 @@ public sealed class RoadRenderer : Component, IDrawable
             return;
         }
 
-        list.AddTriangles(mesh.Asphalt, color, layer, order);
-        list.AddTriangles(mesh.Edges, edgeColor, layer, order);
-        list.AddTriangles(mesh.Dashes, dashColor, layer, order);
+        list.AddMesh(mesh.Asphalt, color, layer, order);
+        list.AddMesh(mesh.Edges, edgeColor, layer, order);
+        list.AddMesh(mesh.Dashes, dashColor, layer, order);
     }
 
     protected internal override void OnCopied(Component original, CopyMap map)

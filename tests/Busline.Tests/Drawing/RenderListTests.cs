@@ -61,4 +61,40 @@ public class RenderListTests
         Assert.True(list.AddVertices(0).IsEmpty);
         Assert.Throws<ArgumentOutOfRangeException>(() => list.AddVertices(-1));
     }
+
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(300, false)]
+    [InlineData(300, true)]
+    public void SortPutsWorldBeforeScreenThenLayerThenOrderThenSubmission(int count, bool hugeLayer)
+    {
+        var random = new Random(count);
+        var list = new RenderList();
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(new RenderItem
+            {
+                ScreenSpace = random.Next(2) == 0,
+                Layer = random.Next(-12, 12),
+                Order = random.Next(-3, 4),
+                Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            });
+        }
+
+        if (hugeLayer)
+        {
+            // Beyond what the packed keys hold: the list still sorts right.
+            list.Add(new RenderItem { Layer = int.MinValue, Text = "huge" });
+        }
+
+        var expected = list.Items.OrderBy(i => i.ScreenSpace).ThenBy(i => i.Layer).ThenBy(i => i.Order).ThenBy(i => i.Sequence)
+            .Select(i => i.Text).ToList();
+
+        list.Sort();
+        Assert.Equal(expected, list.Items.Select(i => i.Text));
+
+        // Sorting what is already in order changes nothing.
+        list.Sort();
+        Assert.Equal(expected, list.Items.Select(i => i.Text));
+    }
 }

@@ -120,5 +120,18 @@ public class RoadRendererTests
         return (spline, road);
     }
 
-    private static float MaxX(RenderList list) => list.Vertices.Max(v => v.X);
+    private static float MaxX(RenderList list)
+    {
+        // The road's triangles refer to its kept mesh rather than the list's shared buffer.
+        var max = float.MinValue;
+        foreach (var item in list.Items)
+        {
+            foreach (var v in list.VerticesOf(item))
+            {
+                max = MathF.Max(max, v.X);
+            }
+        }
+
+        return max;
+    }
 }
