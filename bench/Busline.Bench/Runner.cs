@@ -7,7 +7,7 @@ namespace Busline.Bench;
 /// <summary>Parses the command line, runs the chosen benchmarks and prints their figures as markdown tables.</summary>
 public static class Runner
 {
-    private static readonly string[] Known = ["idle", "paths", "drive", "crowd", "switch"];
+    private static readonly string[] Known = ["idle", "paths", "drive", "crowd", "switch", "floor"];
 
     public static int Run(string[] args)
     {
@@ -41,7 +41,7 @@ public static class Runner
             else
             {
                 Console.Error.WriteLine($"unknown argument '{arg}'");
-                Console.Error.WriteLine("usage: Busline.Bench [idle|paths|drive|crowd|all]... [--rounds N] [--warmup N]");
+                Console.Error.WriteLine("usage: Busline.Bench [idle|paths|drive|crowd|switch|floor|all]... [--rounds N] [--warmup N]");
                 return 2;
             }
         }
@@ -76,6 +76,12 @@ public static class Runner
             if (name == "switch")
             {
                 SwitchBenchmark.Print(settings);
+                continue;
+            }
+
+            if (name == "floor")
+            {
+                FloorBenchmark.Print(settings);
                 continue;
             }
 
