@@ -2,10 +2,10 @@ using System.Numerics;
 using Busline.Game;
 using Busline.Platform;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
-using Transform = Busline.Platform.Transform;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
+using Transform = Busline.Platform.Transform;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Busline.Bench;
