@@ -65,7 +65,8 @@ def hint():
 
 
 def opening_line():
-    return obj("Opening Line", [rect((0.5, 0), size=(480, 110), offset=(0, 130), pivot=(0.5, 0)), pop_in(0.2)], [
+    # Under the HUD's two rows.
+    return obj("Opening Line", [rect((0.5, 0), size=(480, 110), offset=(0, 206), pivot=(0.5, 0)), pop_in(0.2)], [
         image("Bubble", stretch(), sprite="sprites/bubble.png"),
         text("Text", "", 24, TEXT, layout=rect((0, 0), (1, 1), offset_min=(24, 12), offset_max=(24, 30)), wrap=True),
     ], active=False)

@@ -5,7 +5,8 @@ namespace Busline.Game;
 
 /// <summary>
 /// The finish celebration: when the level is won, its child pieces burst up from the bus's place on screen,
-/// tumble and fall for <see cref="lifeTime"/>, then the burst hides. The pieces' paths come from their index,
+/// tumble and fall for <see cref="lifeTime"/>, then the burst hides. A full-screen ad raised by the win would
+/// hide it, so the burst waits until no such ad is up. The pieces' paths come from their index,
 /// not from the game's random numbers, so a seeded run plays the same with or without the celebration.
 /// </summary>
 public sealed class UIConfetti : Component
@@ -21,10 +22,12 @@ public sealed class UIConfetti : Component
     private Action? onWon;
     private float age;
     private bool bursting;
+    private bool waiting;
+    private float waited;
 
     protected override void OnCreated()
     {
-        onWon = Burst;
+        onWon = OnWon;
         foreach (var child in Transform.Children)
         {
             if (child.Object.GetComponent<RectLayout>() is { } layout)
@@ -42,6 +45,15 @@ public sealed class UIConfetti : Component
     protected override void OnDisabled() => GameManager.PlayerWonEvent = (GameManager.PlayerWonEvent - onWon)!;
 
     protected override void BeforeFirstFrame() => ShowPieces(false);
+
+    public bool IsBursting => bursting;
+
+    // The run's ad is asked for in the same call as the win; it shows a frame or two later, if at all.
+    private void OnWon()
+    {
+        waiting = true;
+        waited = 0;
+    }
 
     /// <summary>Starts the burst where the bus is on screen (the screen's lower middle without a bus).</summary>
     public void Burst()
@@ -72,12 +84,22 @@ public sealed class UIConfetti : Component
 
     protected override void EveryFrame()
     {
+        var dt = DeltaTime;
+        if (waiting)
+        {
+            waited += dt;
+            if (waited >= 0.1f && Engine.Services.Get<AdScreen>()?.Showing is null)
+            {
+                waiting = false;
+                Burst();
+            }
+        }
+
         if (!bursting)
         {
             return;
         }
 
-        var dt = DeltaTime;
         age += dt;
         for (var i = 0; i < pieces.Count; i++)
         {

@@ -5,7 +5,8 @@ namespace Busline.Game;
 
 /// <summary>
 /// Counts the won panel's fares up from 0 to the run's money each time the panel opens, ending on exactly
-/// the text the panel writes ("$" and the money). A tick plays on <see cref="tick"/> as the number grows.
+/// the text the panel writes ("$" and the money). A tick plays on <see cref="tick"/> as the number grows. The
+/// run's full-screen ad covers the panel when it opens, so the count waits until no such ad is up.
 /// </summary>
 public sealed class UICountUp : Component
 {
@@ -31,7 +32,7 @@ public sealed class UICountUp : Component
 
     protected override void EveryFrame()
     {
-        if (!counting)
+        if (!counting || Engine.Services.Get<AdScreen>()?.Showing is not null)
         {
             return;
         }
