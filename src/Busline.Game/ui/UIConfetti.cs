@@ -4,7 +4,8 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>
-/// The finish celebration: when the level is won, its child pieces burst up from the bus's place on screen,
+/// The finish celebration: when the level is won, its child pieces burst up from the bus's place on screen (kept
+/// within the lower part of it),
 /// tumble and fall for <see cref="lifeTime"/>, then the burst hides. A full-screen ad raised by the win would
 /// hide it, so the burst waits until no such ad is up. The pieces' paths come from their index,
 /// not from the game's random numbers, so a seeded run plays the same with or without the celebration.
@@ -62,8 +63,12 @@ public sealed class UIConfetti : Component
         var from = new Vector2(list.ScreenWidth / 2f, list.ScreenHeight * 0.6f);
         if (FindObjectOfType<PlayerController>() is { } bus)
         {
+            // The bus may have driven on past the edge by now; the burst stays in the lower part of the screen.
             var p = bus.Transform.Position;
-            from = list.WorldToScreen(new Vector2(p.X, p.Y));
+            var at = list.WorldToScreen(new Vector2(p.X, p.Y));
+            from = new Vector2(
+                Math.Clamp(at.X, 60f, MathF.Max(60f, list.ScreenWidth - 60f)),
+                Math.Clamp(at.Y, list.ScreenHeight * 0.45f, list.ScreenHeight * 0.85f));
         }
 
         for (var i = 0; i < pieces.Count; i++)

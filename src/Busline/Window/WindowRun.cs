@@ -62,6 +62,11 @@ public static class WindowRun
         using var audio = new RaylibAudio(host.Audio, options.ContentDir, engine.Log);
         var quit = engine.Services.Get<QuitRequest>();
         var focus = new FocusWatch();
+        if (settings.Muted)
+        {
+            engine.Log.Info($"sound muted, as {settings.Path} says (M unmutes)");
+        }
+
         var code = 0;
         while (!Raylib.WindowShouldClose() && quit?.Requested != true)
         {
