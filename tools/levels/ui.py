@@ -268,7 +268,8 @@ def pause_panel():
 
 def link_notice():
     """Shown for two seconds over the menu when RATE or MORE could not open a browser."""
-    return obj("Link Notice", [rect((0.5, 1), size=(440, 64), offset=(0, -750))], [
+    # Over the menu's heading, where the eye is after a press on RATE or MORE.
+    return obj("Link Notice", [rect((0.5, 1), size=(440, 64), offset=(0, -482))], [
         image("Back", stretch(), "#2B2F3AE6", radius=20),
         text("Text", "No browser to open the page", 22, WHITE),
     ], active=False)
