@@ -6,6 +6,17 @@ namespace Busline.Tests.Game.Screens;
 
 public class FeedbackTests
 {
+    [Theory]
+    [InlineData(1, "LEVEL 1")]
+    [InlineData(2, "LEVEL 2")]
+    public void TheHudNamesTheLevelBeingDriven(int level, string shown)
+    {
+        using var world = GameWorld.Level(level);
+        world.Frames(1);
+        Assert.Equal(shown, world.At<UiText>("UI/HUD/Level/Label").text);
+        Assert.Contains(shown, world.Engine.RenderList.Texts());
+    }
+
     [Fact]
     public void APaidFareFliesToTheRunCounterWhichCountsItOnArrival()
     {
