@@ -14,6 +14,72 @@ public static class SoundArt
         yield return ("click", Click());
         yield return ("pin", Pin());
         yield return ("lose", Lose());
+        yield return ("music", Music());
+    }
+
+    /// <summary>Beats per minute of the music loop.</summary>
+    public const float MusicBpm = 132f;
+
+    /// <summary>
+    /// A bouncy eight-bar loop (C, G, A minor, F, twice, with the melody answering itself): a plucked lead, a
+    /// triangle bass on the beats and soft chord stabs off the beat. Every note dies away inside its bar and the
+    /// first starts from silence, so it loops without a seam.
+    /// </summary>
+    private static float[] Music()
+    {
+        const int bars = 8;
+        float beat = 60f / MusicBpm;
+        var buf = Synth.Buffer(bars * 4 * beat);
+        float[][] chords =
+        [
+            [261.63f, 329.63f, 392f], [196f, 246.94f, 293.66f], [220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f],
+        ];
+
+        // The lead: eighth-note steps per bar (0 is a rest), scale degrees of C major as frequencies.
+        float[][] tunes =
+        [
+            [523.25f, 0, 659.25f, 783.99f, 659.25f, 0, 587.33f, 523.25f],
+            [493.88f, 0, 587.33f, 783.99f, 587.33f, 0, 493.88f, 0],
+            [523.25f, 0, 659.25f, 880f, 783.99f, 659.25f, 587.33f, 0],
+            [523.25f, 587.33f, 659.25f, 0, 587.33f, 0, 523.25f, 0],
+            [659.25f, 0, 783.99f, 1046.5f, 783.99f, 0, 659.25f, 587.33f],
+            [587.33f, 0, 783.99f, 987.77f, 880f, 0, 783.99f, 0],
+            [659.25f, 783.99f, 880f, 0, 783.99f, 659.25f, 587.33f, 0],
+            [523.25f, 0, 587.33f, 659.25f, 523.25f, 0, 0, 0],
+        ];
+        Synth.Wave pluck = (p, f) => Synth.Sine(p, f) + (0.35f * Synth.Sine(2 * p, f)) + (0.12f * Synth.Sine(3 * p, f));
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float barStart = bar * 4 * beat;
+            var chord = chords[bar % chords.Length];
+            for (int b = 0; b < 4; b++)
+            {
+                float root = chord[0] / 2f;
+                Synth.Tone(buf, barStart + (b * beat), beat * 0.9f, _ => b % 2 == 0 ? root : root * 1.5f, Synth.Triangle,
+                    Synth.Adsr(0.005f, 0.08f, 0.6f, 0.08f, beat * 0.9f), 0.55f);
+                foreach (var f in chord)
+                {
+                    Synth.Tone(buf, barStart + ((b + 0.5f) * beat), beat * 0.4f, _ => f, Synth.Triangle,
+                        Synth.Adsr(0.004f, 0.06f, 0.3f, 0.08f, beat * 0.4f), 0.12f);
+                }
+            }
+
+            var tune = tunes[bar];
+            for (int step = 0; step < tune.Length; step++)
+            {
+                float f = tune[step];
+                if (f > 0)
+                {
+                    Synth.Tone(buf, barStart + (step * beat / 2f), beat * 0.48f, _ => f, pluck,
+                        Synth.Adsr(0.003f, 0.06f, 0.5f, 0.1f, beat * 0.48f), 0.4f);
+                }
+            }
+        }
+
+        Synth.RemoveDc(buf);
+        Synth.Fade(buf, 0.002f, 0.02f);
+        Synth.Normalize(buf);
+        return buf;
     }
 
     /// <summary>Fundamental of the engine loop; 60 whole cycles fit the 1 s buffer, so it loops without a seam.</summary>

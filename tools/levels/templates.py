@@ -20,7 +20,7 @@ def bus():
         comp("AudioSource", clip="sounds/engine.wav", loop=True, volume=0.45, playOnAwake=True),
         comp("PathFollower", endOfPathInstruction="Stop"),
         # The bus stands still under the menu until the start button.
-        comp("PlayerController", state="stop", maxSpeed=6, minSpeed=1, acceleration=0.2,
+        comp("PlayerController", state="stop", maxSpeed=6, minSpeed=1, acceleration=0.04,
              breakLights="#./Brake Lights", audioSource="#.", carCollider="#."),
         comp("DisableFollowerOnCrash", collisionEffect="@templates/crash_puff"),
         comp("SkidMarks", left="#./Skid Left", right="#./Skid Right"),
@@ -69,17 +69,19 @@ def crash_puff():
 
 def passenger(look):
     return obj("Passenger", [
-        comp("SpriteRenderer", sprite=PASSENGER_LOOKS[look], layer=7),
+        # Big enough to read at the window's size (about 34 px tall at 540x960).
+        comp("SpriteRenderer", sprite=PASSENGER_LOOKS[look], layer=7, size=[0.82, 0.57]),
         comp("Rigidbody2D", bodyType="Kinematic"),
         comp("CircleCollider2D", radius=0.22, isTrigger=True),
         comp("Pasanger", sprites=PASSENGER_LOOKS, money=5, moneyEffect="@templates/fare_message",
              movePoint="#./Wait"),
+        comp("PasangerWalk"),
         comp("Animator", clips=[{
             "name": "greet", "trigger": "Greet", "duration": 0.5,
             "scale": [{"time": 0, "value": [1, 1]}, {"time": 0.15, "value": [1.35, 1.35]}, {"time": 0.5, "value": [1, 1]}],
             "events": [{"time": 0.1, "call": call("#./Passenger", "Pasanger", "ActivatePasanger")}],
         }]),
-    ], position=[1.25, -1.2])
+    ], position=[1.4, -1.2])
 
 
 def station():
@@ -93,7 +95,7 @@ def station():
             position=[2.15, -0.6], rotation=90),
         obj("Kerb", [comp("SpriteRenderer", sprite="sprites/white.png", color="#C9D6E3", size=[0.5, 3.2], layer=-9)],
             position=[1.15, -0.9]),
-        obj("Wait", position=[1.25, -1.2]),
+        obj("Wait", position=[1.4, -1.2]),
         passenger(0),
         obj("Spawn Point", position=[2.9, 0.6]),
         # The waiting passenger waves (and says its opening line) as the bus comes near.
@@ -108,13 +110,15 @@ def fare_message():
     return obj("Fare Message", [
         comp("Canvas", renderMode="WorldSpace", pixelsPerUnit=64, size=[160, 64], sortOrder=5),
         comp("UIPickUpMessage", text="#./Text"),
+        # After a moment over the passenger, the fare flies up to the HUD's run-fares counter.
+        comp("UIFlyToCounter"),
     ], [
         obj("Text", [
             stretch(),
             comp("UiText", text="+0", fontSize=40, color=SUCCESS),
             comp("Animator", clips=[{
                 "name": "float", "playOnEnable": True, "duration": 2,
-                "position": [{"time": 0, "value": [0, 0]}, {"time": 2, "value": [0, -110]}],
+                "position": [{"time": 0, "value": [0, 0]}, {"time": 0.4, "value": [0, -40]}],
                 "scale": [{"time": 0, "value": [0.5, 0.5]}, {"time": 0.2, "value": [1.15, 1.15]}, {"time": 0.35, "value": [1, 1]}],
                 "alpha": [{"time": 0, "value": 1}, {"time": 1.3, "value": 1}, {"time": 2, "value": 0}],
             }]),

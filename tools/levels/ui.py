@@ -10,25 +10,49 @@ GARAGE_PRICE = 25
 CARD_W, CARD_H, CARD_GAP = 106, 236, 10
 
 
-def hud():
-    bars = obj("Bars", [rect((0.5, 0), size=(300, 64), offset=(40, 44)), comp("UIProgressBars", inProgressBar="#UI/HUD/Bars/Boarded", doneBar="#UI/HUD/Bars/Delivered")], [
+def hud_box(name, layout, caption, icon, amount):
+    """A white rounded box with a small caption, an icon and a number (the bank or this run's fares)."""
+    return obj(name, [layout], [
         image("Back", stretch(), "#FFFFFFD9", radius=18),
-        obj("Boarded", [rect((0, 0), (1, 0), size=(0, 18), offset=(0, 12), offset_min=(14, 0), offset_max=(14, 0), pivot=(0.5, 0)),
-                        comp("UiSlider", fillColor="#FFC61A", backColor="#2B2F3A26", cornerRadius=9)]),
-        obj("Delivered", [rect((0, 0), (1, 0), size=(0, 18), offset=(0, 36), offset_min=(14, 0), offset_max=(14, 0), pivot=(0.5, 0)),
-                          comp("UiSlider", fillColor=SUCCESS, backColor="#2B2F3A26", cornerRadius=9)]),
-        obj("Ticks", [rect((0, 0), (1, 1), offset_min=(14, 6), offset_max=(14, 6)),
+        text("Caption", caption, 14, "#2B2F3A99", layout=rect((0, 0), (1, 0), size=(0, 18), offset=(0, 4), pivot=(0.5, 0),
+                                                            offset_min=(58, 0), offset_max=(8, 0)), align="Left"),
+        image("Icon", rect((0, 0.5), size=(40, 40), offset=(10, 0), pivot=(0, 0.5)), sprite=icon),
+        obj("Amount", [rect((0, 0), (1, 1), offset_min=(58, 16), offset_max=(8, 0))] + amount),
+    ])
+
+
+def bar(name, y, colour, icon):
+    """One progress bar with the icon of what it counts at its left end."""
+    return [
+        image(name + " Icon", rect((0, 0), size=(30, 30), offset=(10, y - 6), pivot=(0, 0)), sprite=icon),
+        obj(name, [rect((0, 0), (1, 0), size=(0, 18), offset=(0, y), offset_min=(48, 0), offset_max=(14, 0), pivot=(0.5, 0)),
+                   comp("UiSlider", fillColor=colour, backColor="#2B2F3A26", cornerRadius=9)]),
+    ]
+
+
+def hud():
+    # Two rows at the top, clear of the banner at the bottom: the bank, the level and this run's fares; then
+    # the passengers boarded (bus icon) and delivered (passenger icon).
+    bars = obj("Bars", [rect((0.5, 0), size=(420, 76), offset=(0, 120), pivot=(0.5, 0)),
+                        comp("UIProgressBars", inProgressBar="#UI/HUD/Bars/Boarded", doneBar="#UI/HUD/Bars/Delivered")], [
+        image("Back", stretch(), "#FFFFFFD9", radius=18),
+        *bar("Boarded", 14, "#FFC61A", "sprites/bus_0.png"),
+        *bar("Delivered", 44, SUCCESS, "sprites/passenger_0.png"),
+        obj("Ticks", [rect((0, 0), (1, 1), offset_min=(48, 8), offset_max=(14, 8)),
                       comp("UiRowLayout", spreadEnd=True),
                       comp("UIPasangerCounter", divisor="@templates/ui_tick")]),
     ])
-    bank = obj("Bank", [rect((0, 0), size=(150, 64), offset=(20, 44), pivot=(0, 0))], [
-        image("Back", stretch(), "#FFFFFFD9", radius=18),
-        image("Coin", rect((0, 0.5), size=(40, 40), offset=(12, 0), pivot=(0, 0.5)), sprite="sprites/pin.png"),
-        obj("Amount", [rect((0, 0), (1, 1), offset_min=(58, 0), offset_max=(10, 0)),
-                       comp("UiText", text="0", fontSize=30, color=TEXT, align="Left"),
-                       comp("UIMoney")]),
+    bank = hud_box("Bank", rect((0, 0), size=(150, 64), offset=(20, 44), pivot=(0, 0)), "BANK", "sprites/pin.png",
+                   [comp("UiText", text="0", fontSize=30, color=TEXT, align="Left"), comp("UIMoney")])
+    fares = hud_box("Fares", rect((1, 0), size=(150, 64), offset=(-20, 44), pivot=(1, 0)), "THIS RUN", "sprites/pin.png",
+                    [comp("UiText", text="0", fontSize=30, color=SUCCESS, align="Left"), comp("UIRunMoney"),
+                     comp("Animator", clips=[{"name": "bump", "trigger": "Bump", "duration": 0.25,
+                                              "scale": [{"time": 0, "value": [1.35, 1.35]}, {"time": 0.25, "value": [1, 1]}]}])])
+    level = obj("Level", [rect((0.5, 0), size=(170, 64), offset=(0, 44), pivot=(0.5, 0))], [
+        image("Back", stretch(), "#2B2F3ACC", radius=18),
+        obj("Label", [stretch(), comp("UiText", text="LEVEL 1", fontSize=28, color=WHITE), comp("UILevelLabel")]),
     ])
-    return obj("HUD", [stretch()], [bank, bars])
+    return obj("HUD", [stretch()], [bank, level, fares, bars])
 
 
 def hint():
@@ -41,7 +65,8 @@ def hint():
 
 
 def opening_line():
-    return obj("Opening Line", [rect((0.5, 0), size=(480, 110), offset=(0, 130), pivot=(0.5, 0)), pop_in(0.2)], [
+    # Under the HUD's two rows.
+    return obj("Opening Line", [rect((0.5, 0), size=(480, 110), offset=(0, 206), pivot=(0.5, 0)), pop_in(0.2)], [
         image("Bubble", stretch(), sprite="sprites/bubble.png"),
         text("Text", "", 24, TEXT, layout=rect((0, 0), (1, 1), offset_min=(24, 12), offset_max=(24, 30)), wrap=True),
     ], active=False)
@@ -50,12 +75,13 @@ def opening_line():
 def city():
     return obj("City", [stretch()], [
         image("Dim", stretch(), "#2B2F3A66"),
-        text("Title", "BUSLINE", 84, WHITE, layout=rect((0.5, 0), size=(520, 110), offset=(0, 190))),
-        text("Tagline", "Pick them up. Drop them off. Mind the traffic!", 24, "#FFFFFFE6",
-             layout=rect((0.5, 0), size=(480, 70), offset=(0, 265)), wrap=True),
-        image("Plate", rect((0.5, 0), size=(140, 140), offset=(0, 366)), "#FFFFFFB3", sprite="sprites/ui_round.png"),
+        # Below the HUD's two rows.
+        text("Title", "BUSLINE", 80, WHITE, layout=rect((0.5, 0), size=(520, 100), offset=(0, 252))),
+        text("Tagline", "Pick them up. Drop them off.\nMind the traffic!", 24, "#FFFFFFE6",
+             layout=rect((0.5, 0), size=(480, 64), offset=(0, 326)), wrap=True),
+        image("Plate", rect((0.5, 0), size=(96, 96), offset=(0, 400)), "#FFFFFFB3", sprite="sprites/ui_round.png"),
         # The bus the player drives, in the look chosen in the garage.
-        obj("Your Bus", [rect((0.5, 0), size=(66, 110), offset=(0, 366)), comp("UiImage", sprite="sprites/bus_0.png"),
+        obj("Your Bus", [rect((0.5, 0), size=(48, 80), offset=(0, 400)), comp("UiImage", sprite="sprites/bus_0.png"),
                          comp("CarPlace", useUI=True)]),
     ])
 
@@ -170,11 +196,14 @@ def won_panel():
             text("Level Complete", "LEVEL 1 COMPLETED!", 36, WHITE, layout=rect((0.5, 0), size=(440, 110), offset=(0, 55))),
             text("Earned Caption", "FARES THIS RUN", 22, "#2B2F3A99", layout=rect((0.5, 0), size=(400, 40), offset=(0, 160))),
             image("Coin", rect((0.5, 0), size=(64, 64), offset=(-84, 235)), sprite="sprites/pin.png"),
-            text("Money Earned", "$0", 56, TEXT, layout=rect((0.5, 0), size=(200, 80), offset=(54, 235)), align="Left"),
+            obj("Money Earned", [rect((0.5, 0), size=(200, 80), offset=(54, 235)),
+                                 comp("UiText", text="$0", fontSize=56, color=TEXT, align="Left"),
+                                 comp("UICountUp", tick="#UI/Won/Tick")]),
             button("Collect Button", "COLLECT", rect((0.5, 1), size=(380, 96), offset=(0, -80)),
                    [call("#Game", "GameManager", "SaveMoney_Ads"), call("#Game", "LevelLoader", "LoadNext")], colour=SUCCESS, font=38),
         ]),
         obj("Fanfare", [comp("AudioSource", clip="sounds/coin.wav", playOnAwake=True, volume=0.6)]),
+        obj("Tick", [comp("AudioSource", clip="sounds/click.wav", volume=0.35)]),
     ], active=False)
 
 
@@ -209,6 +238,48 @@ def lose_panel():
     ], active=False)
 
 
+CONFETTI = ["#FFC61A", ACCENT, SUCCESS, "#3D8BFF", "#FF6B6B", "#B07CFF", "#40D9D9", WHITE]
+
+
+def confetti():
+    """The finish burst: pieces that fly up from the bus when the level is won (moved by UIConfetti)."""
+    pieces = [image("Piece %d" % i, rect((0, 0), size=(12 + (i % 3) * 4, 20 + (i % 4) * 3)), CONFETTI[i % len(CONFETTI)], radius=3)
+              for i in range(48)]
+    return obj("Confetti", [stretch(), comp("UIConfetti")], pieces)
+
+
+def pause_panel():
+    """Esc (or the window losing the focus) opens it; the game stands still until RESUME."""
+    return obj("Pause", [stretch()], [
+        image("Dim", stretch(), DIM, raycast=True),
+        # Lifted, so the buttons stay clear of the banner at the bottom edge.
+        obj("Panel", [rect((0.5, 0.5), size=(420, 470), offset=(0, -40))], [
+            image("Back", stretch(), PANEL, sprite="sprites/ui_panel.png"),
+            text("Heading", "PAUSED", 48, TEXT, layout=rect((0.5, 0), size=(380, 70), offset=(0, 60))),
+            button("Resume Button", "RESUME", rect((0.5, 0), size=(340, 96), offset=(0, 170)),
+                   [call("#UI", "UIPause", "Resume")], colour=SUCCESS, font=36),
+            button("Restart Button", "RESTART", rect((0.5, 0), size=(340, 88), offset=(0, 280)),
+                   [call("#UI", "UIPause", "Restart")], font=30),
+            button("Quit Button", "QUIT", rect((0.5, 0), size=(340, 88), offset=(0, 384)),
+                   [call("#UI", "UIPause", "Quit")], colour="#5E7A99", font=30),
+        ]),
+    ], active=False)
+
+
+def link_notice():
+    """Shown for two seconds over the menu when RATE or MORE could not open a browser."""
+    # Over the menu's heading, where the eye is after a press on RATE or MORE.
+    return obj("Link Notice", [rect((0.5, 1), size=(440, 64), offset=(0, -482))], [
+        image("Back", stretch(), "#2B2F3AE6", radius=20),
+        text("Text", "No browser to open the page", 22, WHITE),
+    ], active=False)
+
+
+def music():
+    # A loop under the effects, quieter than they are.
+    return obj("Music", [comp("AudioSource", clip="sounds/music.wav", loop=True, volume=0.22, playOnAwake=True)])
+
+
 def hold_area():
     return obj("Hold Area", [stretch(), comp("UiHoldArea",
         onPress=[call("#Bus", "PlayerController", "HandleAccelerationInout", bool=True), show("#UI/Hint", False)],
@@ -223,5 +294,8 @@ def level_ui():
              messagePrefab="@templates/speech_bubble",
              wonPanel="#UI/Won", levelCompleteText="#UI/Won/Panel/Level Complete", moneyEarnedText="#UI/Won/Panel/Money Earned",
              currentLevelText="#UI/Menu/Current/Number", nextLevelText="#UI/Menu/Next/Number",
-             losePanel="#UI/Lose", menuPanel="#UI/Menu", garagePanel="#UI/Garage", cityPanel="#UI/City"),
-    ], [hold_area(), hud(), hint(), opening_line(), city(), menu(), garage(), won_panel(), lose_panel()])
+             losePanel="#UI/Lose", menuPanel="#UI/Menu", garagePanel="#UI/Garage", cityPanel="#UI/City",
+             linkNotice="#UI/Link Notice"),
+        comp("UIPause", pausePanel="#UI/Pause"),
+    ], [hold_area(), hud(), hint(), opening_line(), city(), menu(), link_notice(), garage(), won_panel(), lose_panel(),
+        confetti(), pause_panel(), music()])

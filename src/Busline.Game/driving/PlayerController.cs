@@ -65,6 +65,12 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
 
     protected override void EveryFrame()
     {
+        // A paused game (no time passing) keeps its speed: the easing is per frame, not per second.
+        if (DeltaTime <= 0f)
+        {
+            return;
+        }
+
         UpdateSpeed();
         audioSource!.pitch = (currentSpeed / (maxSpeed - minSpeed) * 0.8f) + 0.2f;
     }

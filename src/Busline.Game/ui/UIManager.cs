@@ -31,6 +31,9 @@ public sealed class UIManager : Component
     public SceneObject? garagePanel;
     public SceneObject? cityPanel;
 
+    /// <summary>Shown for two seconds when a store link could not be opened; may be empty.</summary>
+    public SceneObject? linkNotice;
+
     private Action? onPlayerWon;
     private Action? onPlayerLost;
 
@@ -96,7 +99,18 @@ public sealed class UIManager : Component
 
     private void HideStartReplica() => startReplicaCanvas!.SetActive(false);
 
-    private void OpenLink(string url) => Engine.Services.Require<IUrlOpener>().Open(url);
+    private void OpenLink(string url)
+    {
+        if (!Engine.Services.Require<IUrlOpener>().Open(url) && linkNotice is not null)
+        {
+            // Otherwise the button would seem dead; the log has the reason.
+            linkNotice.SetActive(true);
+            CancelInvoke(HideLinkNotice);
+            Invoke(HideLinkNotice, 2f);
+        }
+    }
+
+    private void HideLinkNotice() => linkNotice!.SetActive(false);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 

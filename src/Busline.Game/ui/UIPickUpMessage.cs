@@ -8,8 +8,12 @@ public sealed class UIPickUpMessage : Component
 {
     public UiText? text;
 
+    /// <summary>The fare shown, for whatever carries the message on.</summary>
+    public int Amount { get; private set; }
+
     public void UpdateInfo(int amount)
     {
+        Amount = amount;
         text!.text = "+" + amount.ToString(CultureInfo.InvariantCulture);
         Remove(Object, 2f);
     }

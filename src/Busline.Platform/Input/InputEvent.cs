@@ -9,6 +9,12 @@ public enum InputKind
     PointerMove,
     KeyDown,
     KeyUp,
+
+    /// <summary>The window stopped receiving input (another window took the focus).</summary>
+    FocusLost,
+
+    /// <summary>The window has the focus again.</summary>
+    FocusGained,
 }
 
 /// <summary>

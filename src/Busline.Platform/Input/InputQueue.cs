@@ -32,6 +32,10 @@ public sealed class InputQueue
 
     public void KeyRelease(string key) => Push(new InputEvent(InputKind.KeyUp, default, key));
 
+    public void FocusLost() => Push(new InputEvent(InputKind.FocusLost, default));
+
+    public void FocusGained() => Push(new InputEvent(InputKind.FocusGained, default));
+
     public bool IsKeyDown(string key) => keysDown.Contains(key);
 
     /// <summary>Adds a layer that sees every event before the frame does and may take it.</summary>

@@ -27,11 +27,24 @@ public sealed class RaylibAudio : IDisposable
         this.system = system;
         this.contentDir = contentDir;
         this.log = log;
+        // Without a device the sound library's own complaints would bury the one line our log gives.
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
             system.DeviceProblem = "no sound device could be opened";
+        }
+    }
+
+    /// <summary>Silences everything at once (the player's mute, or a paused game) without losing where loops stand.</summary>
+    public void SetSilenced(bool silenced)
+    {
+        if (ready)
+        {
+            Raylib.SetMasterVolume(silenced ? 0f : 1f);
         }
     }
 

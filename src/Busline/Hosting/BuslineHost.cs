@@ -49,7 +49,8 @@ public sealed class BuslineHost
     public bool AutoplayDone => autoplayDone?.Invoke() ?? false;
 
     /// <summary>With --frames the run lasts that long (the autoplay plays on); without, an autoplay run ends once it has won a level.</summary>
-    public bool Finished => (Options.FrameLimit is int limit && Stats.Frames >= limit) || (Options.Frames is null && AutoplayDone);
+    public bool Finished => (Options.FrameLimit is int limit && Stats.Frames >= limit) || (Options.Frames is null && AutoplayDone)
+        || Engine.Services.Get<QuitRequest>()?.Requested == true;
 
     /// <summary>Builds everything and loads the first scene (not for --check-content). A level outside the
     /// build list throws <see cref="HostUsageException"/>; a scene that fails to build is logged as errors.</summary>
@@ -59,6 +60,7 @@ public sealed class BuslineHost
         var systems = FrameSystems.AddTo(engine);
         var prefs = PreferenceStore.Open(options.PrefsPath, log);
         var game = GameInstaller.Install(engine, GameHooks.Setup(engine, options, prefs));
+        engine.Services.Set(new QuitRequest());
         var recorder = new RunRecorder();
         engine.Services.Set(recorder);
         GameHooks.ConnectRecorder(engine, recorder);

@@ -9,7 +9,9 @@ namespace Busline.Window;
 
 /// <summary>
 /// The game in a Raylib window: portrait, resizable, letterboxed, locked to 60 fps. F11 toggles full screen,
-/// Esc quits. Call only when a display is there (see <see cref="DisplayCheck"/>).
+/// M mutes, and Esc and the window losing the focus reach the game as input (it pauses); the game's Quit
+/// closes the window. The mute and the window's place are kept in <see cref="WindowSettings"/>. Call only when
+/// a display is there (see <see cref="DisplayCheck"/>).
 /// </summary>
 public static class WindowRun
 {
@@ -42,29 +44,44 @@ public static class WindowRun
             return 1;
         }
 
+        var settings = WindowSettings.Open(host.Options.PrefsPath, engine.Log);
+        var window = new WindowKeeper(settings);
         try
         {
-            FitToMonitor(list);
             Raylib.SetWindowMinSize(list.ScreenWidth / 4, list.ScreenHeight / 4);
-            Raylib.SetExitKey(KeyboardKey.Escape);
+            if (!window.Restore())
+            {
+                FitToMonitor(list);
+            }
+
+            // Esc is the game's (it pauses); the window closes through the game's Quit or the title bar.
+            Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            return Loop(host);
+            return Loop(host, settings, window);
         }
         finally
         {
+            window.Save();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(BuslineHost host)
+    private static int Loop(BuslineHost host, WindowSettings settings, WindowKeeper window)
     {
         var engine = host.Engine;
         var options = host.Options;
         var input = new RaylibInput(engine.Log);
         using var renderer = new RaylibRenderer(options.ContentDir, engine.Log);
         using var audio = new RaylibAudio(host.Audio, options.ContentDir, engine.Log);
+        var quit = engine.Services.Get<QuitRequest>();
+        var focus = new FocusWatch();
+        if (settings.Muted)
+        {
+            engine.Log.Info($"sound muted, as {settings.Path} says (M unmutes)");
+        }
+
         var code = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && quit?.Requested != true)
         {
             var list = engine.RenderList;
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.ScreenWidth, list.ScreenHeight);
@@ -72,9 +89,26 @@ public static class WindowRun
             {
                 // Borderless at the monitor's size: a mode switch would keep our small portrait resolution.
                 Raylib.ToggleBorderlessWindowed();
+                window.FullScreenChanged();
             }
 
+            if (Raylib.IsKeyPressed(KeyboardKey.M))
+            {
+                settings.Muted = !settings.Muted;
+                engine.Log.Info(settings.Muted ? "sound muted (M unmutes)" : "sound on");
+            }
+
+            window.Track();
             input.Poll(engine.Input, box);
+            PollGameKeys(engine.Input);
+
+            // The autoplay plays on whatever has the focus; a person's game pauses when it goes.
+            if (focus.Lost() && !options.Autoplay)
+            {
+                engine.Input.FocusLost();
+            }
+
+            audio.SetSilenced(settings.Muted || engine.Time.TimeScale == 0f);
             host.StepFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             audio.Sync();
 
@@ -104,6 +138,19 @@ public static class WindowRun
         }
 
         return code;
+    }
+
+    private static void PollGameKeys(InputQueue input)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.KeyPress("Escape");
+        }
+
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
+        {
+            input.KeyRelease("Escape");
+        }
     }
 
     private static bool SaveScreenshot(string path)

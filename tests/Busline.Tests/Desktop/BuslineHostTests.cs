@@ -32,6 +32,23 @@ public sealed class BuslineHostTests : IDisposable
     }
 
     [Fact]
+    public void QuitOnThePausePanelEndsTheRunBeforeItsFrameLimit()
+    {
+        var host = BuslineHost.Create(Options(level: 1) with { Frames = 600 }, log.Log);
+        host.StepFrame(HeadlessRun.FrameSeconds);
+        host.Engine.Input.KeyPress("Escape");
+        host.StepFrame(HeadlessRun.FrameSeconds);
+        Assert.False(host.Finished);
+
+        Assert.True(host.Engine.GetSystem<UiSystem>()!.ClickByName("Quit Button"));
+        host.StepFrame(HeadlessRun.FrameSeconds);
+
+        Assert.True(host.Finished);
+        HeadlessRun.Run(host);
+        Assert.True(host.Report().Frames < 10);
+    }
+
+    [Fact]
     public void TheAutoplayWinsLevelOneAndTheReportSaysSo()
     {
         // No frame limit: the run ends when the driver is done (bounded here in case it never is).

@@ -64,6 +64,7 @@ public sealed class GeneratedArtTests
     [InlineData("click", false)]
     [InlineData("pin", false)]
     [InlineData("lose", false)]
+    [InlineData("music", true)]
     public void SoundsAreMono16Bit44kNormalisedAndClickFree(string name, bool loops)
     {
         var b = File.ReadAllBytes(Path.Combine(Content, "sounds", name + ".wav"));

@@ -115,8 +115,9 @@ public sealed class PlayerControllerTests
         Assert.False(world.Find("Menu").ActiveSelf);
         Assert.False(world.Find("City").ActiveSelf);
 
-        // Eases from rest towards minSpeed with the brake lights on; the held flag makes the first departure accelerate.
-        world.Seconds(1);
+        // Eases from rest towards minSpeed with the brake lights on (a heavy bus: it takes a few seconds); the held
+        // flag makes the first departure accelerate.
+        world.Seconds(4);
         Assert.Equal(bus.MinSpeed, bus.currentSpeed, 3);
         Assert.True(world.Find("Brake Lights").ActiveSelf);
         Assert.True(bus.Transform.Position.Y > start.Y + 0.5f, $"the bus moved from {start} to {bus.Transform.Position}");

@@ -78,8 +78,10 @@ public class ScreenFlowTests
         GameManager.instance.PlayerWon();
         world.Seconds(1);
         world.Frames(1);
-
         Assert.Equal(title, titleText.text);
+
+        // The fares count up, then stand at the run's money.
+        world.Seconds(1);
         Assert.Equal(earned, earnedText.text);
         var drawn = world.Engine.RenderList.Texts().ToList();
         Assert.Contains(title, drawn);

@@ -52,12 +52,26 @@ public class CameraFollowTests
         var (world, camera, target) = Scene();
         using var _w = world;
         world.Frames(2);
-        AssertNear(new Vector3(1.9f, 3.8f, -10), Position(camera));
+        var rest = new Vector3(1.9f, 3.8f, -10);
+        AssertNear(rest, Position(camera));
 
         (won ? GameManager.PlayerWonEvent : GameManager.PlayerLostEvent)();
         target.Position = new Vector3(30, 40, 0);
         world.Frames(5);
-        AssertNear(new Vector3(1.9f, 3.8f, -10), Position(camera));
+
+        // A crash shakes the halted view about its place, never farther than the shake's strength; a win does not.
+        var off = Vector3.Distance(rest, Position(camera));
+        if (won)
+        {
+            Assert.True(off < 0.001f, $"a won run moved the camera by {off}");
+        }
+        else
+        {
+            Assert.InRange(off, 0.01f, camera.shakeStrength * 1.5f);
+        }
+
+        world.Seconds(camera.shakeTime + 0.1f);
+        AssertNear(rest, Position(camera));
 
         camera.follow = true;
         world.Frames(1);
