@@ -4,7 +4,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>Eases the camera towards the bus after all other per-frame work; halts when the run ends.</summary>
-public sealed class CameraFollow : Component
+public sealed class CameraFollow : Component, IContentAudited
 {
     public Transform? target;
 
@@ -44,4 +44,6 @@ public sealed class CameraFollow : Component
     }
 
     public void StopFollowing() => follow = false;
+
+    public void AuditContent(Action<string> report) => ContentAudit.RequireSet(report, "the camera has nothing to follow", ("target", target));
 }

@@ -141,18 +141,28 @@ public sealed class ContentLibrary : ISceneSource
             }
         }
 
+        // Every template first, so one that another uses as an object is known to be one before the audits.
+        var templates = new List<(string Path, ProblemSink Problems)>();
         foreach (var folder in new[] { "templates", ResourcesFolder })
         {
             foreach (var file in TemplateFilesUnder(folder))
             {
                 var sink = new ProblemSink();
-                var root = Templates.Load(engine, file[..^".json".Length], sink, out var error);
-                errors.AddRange(sink.Lines);
+                var path = file[..^".json".Length];
+                var root = Templates.Load(engine, path, sink, out var error, asObject: folder == ResourcesFolder);
                 if (root is null && sink.Count == 0)
                 {
-                    errors.Add(ContentSpot.WholeFile(file).Problem(error));
+                    sink.Add(ContentSpot.WholeFile(file).Problem(error));
                 }
+
+                templates.Add((path, sink));
             }
+        }
+
+        foreach (var (path, sink) in templates)
+        {
+            Templates.Audit(engine, path, sink);
+            errors.AddRange(sink.Lines);
         }
 
         report.Errors.AddRange(errors.Lines);
