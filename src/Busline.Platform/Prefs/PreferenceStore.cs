@@ -14,6 +14,10 @@ public sealed class PreferenceStore
     // Each value is a boxed int or a string; a key holds one kind at a time.
     private readonly Dictionary<string, object> values;
     private readonly Log log;
+    private readonly Func<DateTime> clock;
+
+    // Keys already found holding the other kind, so each is warned about (and the file copied aside) once.
+    private readonly HashSet<string> wrongKindSaid = new(StringComparer.Ordinal);
 
     // False when an unreadable file could not be moved aside: we never overwrite what we could not keep.
     private readonly bool canWrite;
@@ -21,10 +25,11 @@ public sealed class PreferenceStore
     // True after a failed write, so the next set writes even when its value is unchanged.
     private bool diskBehind;
 
-    private PreferenceStore(string path, Log log, Dictionary<string, object> values, bool canWrite)
+    private PreferenceStore(string path, Log log, Func<DateTime> clock, Dictionary<string, object> values, bool canWrite)
     {
         Path = path;
         this.log = log;
+        this.clock = clock;
         this.values = values;
         this.canWrite = canWrite;
     }
@@ -50,8 +55,9 @@ public sealed class PreferenceStore
             log.Error($"preferences: cannot create the folder {folder}: {ex.Message}");
         }
 
+        StaleTempFiles.Remove(fullPath, log);
         var (values, canWrite) = PreferenceFileReader.Load(fullPath, log, clock);
-        return new PreferenceStore(fullPath, log, values, canWrite);
+        return new PreferenceStore(fullPath, log, clock, values, canWrite);
     }
 
     /// <summary>$XDG_DATA_HOME/busline/prefs.json, else ~/.local/share/busline/prefs.json.</summary>
@@ -72,13 +78,40 @@ public sealed class PreferenceStore
     /// <summary>The integer under <paramref name="key"/>, or 0 when it is absent or holds a string.</summary>
     public int GetInt(string key) => GetInt(key, 0);
 
-    /// <summary>The integer under <paramref name="key"/>, or the default when it is absent or holds a string.</summary>
-    public int GetInt(string key, int defaultValue) =>
-        values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
+    /// <summary>The integer under <paramref name="key"/>, or the default when it is absent or holds a string
+    /// (which is warned about, with a copy of the file kept aside, since the next write of the key replaces it).</summary>
+    public int GetInt(string key, int defaultValue)
+    {
+        if (!values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
 
-    /// <summary>The string under <paramref name="key"/>, or the default when it is absent or holds an integer.</summary>
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
+        if (value is int number)
+        {
+            return number;
+        }
+
+        WrongKind(key, value, "an integer", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
+
+    /// <summary>The string under <paramref name="key"/>, or the default when it is absent or holds an integer (warned about as in <see cref="GetInt(string, int)"/>).</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (value is string text)
+        {
+            return text;
+        }
+
+        WrongKind(key, value, "a string", $"'{defaultValue}'");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Set(key, value);
 
@@ -100,6 +133,27 @@ public sealed class PreferenceStore
 
         values[key] = value;
         Save();
+    }
+
+    private void WrongKind(string key, object value, string wanted, string shownDefault)
+    {
+        if (!wrongKindSaid.Add(key))
+        {
+            return;
+        }
+
+        var held = value is string text ? $"the text '{text}'" : $"the number {value}";
+        string kept;
+        try
+        {
+            kept = File.Exists(Path) ? $"kept a copy of the file as {PreferenceFileReader.KeepAside(Path, clock(), copy: true)}" : "there is no file to keep";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            kept = $"could not keep a copy of the file ({ex.Message})";
+        }
+
+        log.Warning($"preferences: \"{key}\" in {Path} holds {held}, not {wanted}; read as {shownDefault} and {kept}");
     }
 
     private void Save()
