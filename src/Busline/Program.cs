@@ -65,9 +65,18 @@ public static class Program
             code = WindowRun.Run(host);
         }
 
+        host.Prefs.LogUnsaved();
         if (options.ReportPath is { } reportPath)
         {
-            host.Report().WriteTo(reportPath);
+            try
+            {
+                host.Report().WriteTo(reportPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"--report: could not write {reportPath}: {ex.Message}");
+                code = 1;
+            }
         }
 
         return code;

@@ -25,6 +25,9 @@ public sealed class PreferenceStore
     // True after a failed write, so the next set writes even when its value is unchanged.
     private bool diskBehind;
 
+    // Keys changed since saving last worked, said once when the game ends.
+    private readonly SortedSet<string> unsaved = new(StringComparer.Ordinal);
+
     private PreferenceStore(string path, Log log, Func<DateTime> clock, Dictionary<string, object> values, bool canWrite)
     {
         Path = path;
@@ -32,10 +35,17 @@ public sealed class PreferenceStore
         this.clock = clock;
         this.values = values;
         this.canWrite = canWrite;
+        SaveProblem = canWrite ? null : "the unusable preference file could not be moved aside";
     }
 
     /// <summary>The full path of the preference file.</summary>
     public string Path { get; }
+
+    /// <summary>Why changes cannot be saved now (a full or read-only disk), or null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Keys whose changes are only in memory, in order.</summary>
+    public IReadOnlyCollection<string> UnsavedKeys => unsaved;
 
     /// <summary>Loads the file at <paramref name="path"/> if there is one; a missing file is an empty store.</summary>
     public static PreferenceStore Open(string path, Log log) => Open(path, log, () => DateTime.Now);
@@ -57,7 +67,13 @@ public sealed class PreferenceStore
 
         StaleTempFiles.Remove(fullPath, log);
         var (values, canWrite) = PreferenceFileReader.Load(fullPath, log, clock);
-        return new PreferenceStore(fullPath, log, clock, values, canWrite);
+        var store = new PreferenceStore(fullPath, log, clock, values, canWrite);
+        if (canWrite)
+        {
+            store.ProbeFolder();
+        }
+
+        return store;
     }
 
     /// <summary>$XDG_DATA_HOME/busline/prefs.json, else ~/.local/share/busline/prefs.json.</summary>
@@ -132,7 +148,17 @@ public sealed class PreferenceStore
         }
 
         values[key] = value;
-        Save();
+        Save(key);
+    }
+
+    /// <summary>Says once, as the game ends, which changes never reached the disk; nothing when all did.</summary>
+    public void LogUnsaved()
+    {
+        if (unsaved.Count > 0)
+        {
+            log.Warning($"preferences: these changes were kept only while the game ran and are lost: {string.Join(", ", unsaved)} ({SaveProblem})");
+            unsaved.Clear();
+        }
     }
 
     private void WrongKind(string key, object value, string wanted, string shownDefault)
@@ -156,15 +182,38 @@ public sealed class PreferenceStore
         log.Warning($"preferences: \"{key}\" in {Path} holds {held}, not {wanted}; read as {shownDefault} and {kept}");
     }
 
-    private void Save()
+    // A read-only folder is found at the start, so the player hears before playing, not after the first win.
+    private void ProbeFolder()
+    {
+        var temporary = TemporaryPath;
+        try
+        {
+            using (new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+
+            File.Delete(temporary);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SaveProblem = ex.Message;
+            log.Warning($"preferences: cannot save {Path}: {ex.Message}; the game plays on and keeps its changes until it closes");
+            TryDelete(temporary);
+        }
+    }
+
+    // One temporary name per process, so two running games never write into each other's file.
+    private string TemporaryPath => $"{Path}.tmp-{Environment.ProcessId}";
+
+    private void Save(string key)
     {
         if (!canWrite)
         {
+            unsaved.Add(key);
             return;
         }
 
-        // One temporary name per process, so two running games never write into each other's file.
-        var temporary = $"{Path}.tmp-{Environment.ProcessId}";
+        var temporary = TemporaryPath;
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -179,12 +228,24 @@ public sealed class PreferenceStore
 
             File.Move(temporary, Path, overwrite: true);
             diskBehind = false;
+            if (SaveProblem is not null)
+            {
+                log.Info($"preferences: saving to {Path} works again; everything is saved");
+                SaveProblem = null;
+                unsaved.Clear();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The running game keeps the new value; the next set tries to write everything again.
+            // The running game keeps the new value; the next set tries to write everything again. Said once, not at every change.
             diskBehind = true;
-            log.Error($"preferences: could not save {Path}: {ex.Message}");
+            unsaved.Add(key);
+            if (SaveProblem is null)
+            {
+                SaveProblem = ex.Message;
+                log.Warning($"preferences: cannot save {Path}: {ex.Message}; the game plays on and keeps its changes until it closes");
+            }
+
             TryDelete(temporary);
         }
     }

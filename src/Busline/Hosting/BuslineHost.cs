@@ -58,6 +58,7 @@ public sealed class BuslineHost
         var engine = new Engine(log, options.Seed);
         var systems = FrameSystems.AddTo(engine);
         var prefs = PreferenceStore.Open(options.PrefsPath, log);
+        engine.AddSystem(new SaveProblemNotice(prefs));
         var game = GameInstaller.Install(engine, GameHooks.Setup(engine, options, prefs));
         var recorder = new RunRecorder();
         engine.Services.Set(recorder);

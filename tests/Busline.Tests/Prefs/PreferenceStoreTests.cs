@@ -202,26 +202,45 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteIsLoggedKeptInMemoryAndRetriedByTheNextSet()
+    public void FailedWritesAreSaidOnceKeptInMemoryRetriedByTheNextSetAndTheLostKeysNamedAtTheEnd()
     {
         var path = temp.File("prefs.json");
         var store = PreferenceStore.Open(path, log.Log);
+        var list = new RenderList();
+        var notice = new SaveProblemNotice(store);
 
         // A folder where the file should be makes the rename fail, even for a user who may write anywhere.
         Directory.CreateDirectory(path);
         store.SetInt("LastLevel", 1);
+        store.SetInt("Money", 5);
+        store.SetInt("Money", 6);
 
         var (level, message) = Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Error, level);
-        Assert.Contains(path, message);
-        Assert.Equal(1, store.GetInt("LastLevel"));
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains($"cannot save {path}", message);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(["LastLevel", "Money"], store.UnsavedKeys);
+        Assert.Equal(6, store.GetInt("Money"));
         Assert.Equal([], Directory.GetFiles(temp.Path));
+        notice.Draw(list);
+        Assert.Contains(SaveProblemNotice.Text, list.Texts());
 
-        // The same value again still writes, because the disk is behind.
+        store.LogUnsaved();
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("are lost: LastLevel, Money", log.Lines[1].Message);
+
+        // The same value again still writes, because the disk is behind; the notice goes once saving works.
         Directory.Delete(path);
-        store.SetInt("LastLevel", 1);
-        Assert.Equal(1, PreferenceStore.Open(path, log.Log).GetInt("LastLevel"));
-        Assert.Single(log.Lines);
+        store.SetInt("Money", 6);
+        Assert.Equal((1, 6), (PreferenceStore.Open(path, log.Log).GetInt("LastLevel"), PreferenceStore.Open(path, log.Log).GetInt("Money")));
+        Assert.Null(store.SaveProblem);
+        Assert.Empty(store.UnsavedKeys);
+        Assert.Contains("works again", log.Lines[2].Message);
+        list.Clear();
+        notice.Draw(list);
+        Assert.Empty(list.Texts());
+        store.LogUnsaved();
+        Assert.Equal(3, log.Lines.Count);
     }
 
     [Theory]
