@@ -82,6 +82,14 @@ public static class CommandLine
                 : $"--content: no content folder next to the game ({o.ContentDir}); pass --content DIR";
         }
 
+        // Said here, once, rather than as a missing build list, a level that does not exist and two settings warnings.
+        if (!File.Exists(Path.Combine(o.ContentDir, "build.json")))
+        {
+            return given
+                ? $"--content: {o.ContentDir} holds no game content (there is no build.json in it)"
+                : $"--content: the content folder next to the game ({o.ContentDir}) has no build.json; pass --content DIR";
+        }
+
         if (o.ScreenshotPath is not null)
         {
             if (o.Headless && !o.CheckContent)
