@@ -65,6 +65,7 @@ public static class Program
             code = WindowRun.Run(host);
         }
 
+        host.Recording?.End(host.Stats.Frames);
         host.Prefs.LogUnsaved();
         if (options.ReportPath is { } reportPath)
         {

@@ -42,6 +42,9 @@ public sealed class BuslineHost
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The --record file being written, if any.</summary>
+    public InputRecording? Recording { get; private set; }
+
     /// <summary>False when the first scene could not be built (the reasons are in the log).</summary>
     public bool FirstSceneLoaded { get; private set; }
 
@@ -73,7 +76,16 @@ public sealed class BuslineHost
                 throw new HostUsageException(problem);
             }
 
+            if (options.Replay?.CutShort is { } cutShort)
+            {
+                log.Warning(cutShort);
+            }
+
             host.FirstSceneLoaded = engine.LoadSceneNow(options.Level);
+            if (options.RecordPath is { } record)
+            {
+                host.Recording = InputRecording.Start(record, options.Seed, options.Level, log);
+            }
         }
 
         return host;
@@ -82,6 +94,13 @@ public sealed class BuslineHost
     /// <summary>Runs one engine frame of <paramref name="seconds"/> and counts it.</summary>
     public void StepFrame(float seconds)
     {
+        // A replay hands each frame its recorded events and length; a recording keeps them before any filter sees them.
+        if (Options.Replay is { } replay)
+        {
+            seconds = replay.Apply(Stats.Frames, Engine.Input);
+        }
+
+        Recording?.Frame(Stats.Frames, seconds, Engine.Input.Pending);
         Engine.Step(seconds);
         Stats.FrameDone();
     }

@@ -61,7 +61,12 @@ public static class WindowRun
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            input.Poll(engine.Input, box);
+            // A replay's input comes from its file; the real mouse and keys would only spoil it.
+            if (options.Replay is null)
+            {
+                input.Poll(engine.Input, box);
+            }
+
             host.StepFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             audio.Sync();
 
