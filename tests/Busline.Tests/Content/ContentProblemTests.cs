@@ -100,6 +100,34 @@ public class ContentProblemTests
         Assert.Contains(message, problem);
     }
 
+    /// <summary>Values that would cost unbounded memory or time are refused with the bound they break.</summary>
+    [Theory]
+    [InlineData("\"position\": [0, 100000]", "field 'position': a coordinate is 100000, outside the -10000 to 10000 content allows")]
+    [InlineData("\"scale\": 5000", "field 'scale': a scale is 5000, outside the -1000 to 1000 content allows")]
+    [InlineData("\"components\": [ { \"type\": \"SplinePath\", \"points\": [[0, 0], [0, 20000]] } ]", "component SplinePath: an anchor coordinate is 20000, outside the -10000 to 10000 content allows")]
+    [InlineData("\"components\": [ { \"type\": \"SplinePath\", \"points\": [[0, 0], [0, 10]], \"spacing\": 0.000001 } ]", "component SplinePath: the spacing is 1E-06, outside the 0.01 to 10 content allows")]
+    [InlineData("\"components\": [ { \"type\": \"SplinePath\", \"points\": [[0, 0], [9000, 9000], [-9000, 9000], [9000, -9000]], \"spacing\": 0.1 } ]", "component SplinePath: a road about")]
+    [InlineData("\"components\": [ { \"type\": \"SplinePath\", \"points\": [[0, 0], [0, 10]] }, { \"type\": \"RoadRenderer\", \"dashLength\": 0.000001 } ]", "component RoadRenderer: dashLength is 1E-06, outside the 0.01 to 1000 content allows")]
+    public void AValueThatWouldCostUnboundedMemoryIsRefusedWithItsBound(string keys, string message)
+    {
+        using var folder = new ContentFolder();
+        folder.Scenes("scenes/s.json").Write("scenes/s.json", $$"""
+            { "objects": [
+              { "name": "Road", {{keys}} } ] }
+            """);
+        var library = folder.Open();
+        var engine = folder.Engine(library);
+
+        var problems = new List<string>();
+        Assert.Null(library.BuildScene(engine, 0, problems));
+        Assert.False(engine.LoadSceneNow(0));
+
+        var problem = Assert.Single(problems);
+        Assert.StartsWith("scenes/s.json:2: object 'Road'", problem);
+        Assert.Contains(message, problem);
+        Assert.Contains(folder.Errors, e => e.Contains(message, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("count", "1.5", "expected a whole number, found 1.5")]
     [InlineData("count", "3000000000", "3000000000 is out of range for Int32 (-2147483648 to 2147483647)")]
