@@ -10,12 +10,12 @@ namespace Busline.Tests.Fuzz;
 /// Damaged copies of the shipped content, each checked the way --check-content does and then played headless
 /// for a few seconds by the autoplay driver: nothing may throw out of the game or hang, every problem names its
 /// file, and a copy the check passes must play without an error. BUSLINE_FUZZ_MUTANTS sets how many copies
-/// (a few dozen by default) and BUSLINE_FUZZ_SEED where the sequence starts.
+/// (a few dozen by default), BUSLINE_FUZZ_SEED where the sequence starts and BUSLINE_FUZZ_FRAMES how long each plays.
 /// </summary>
 public sealed class ContentFuzzTests : IDisposable
 {
     private const int DefaultMutants = 24;
-    private const int PlayFrames = 240;
+    private static readonly int PlayFrames = Setting("BUSLINE_FUZZ_FRAMES", 240);
     private static readonly TimeSpan PerMutant = TimeSpan.FromSeconds(30);
 
     private readonly string root = Directory.CreateTempSubdirectory("busline-fuzz-").FullName;
