@@ -167,6 +167,8 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
     public void AuditContent(Action<string> report)
     {
         ContentAudit.RequireSet(report, "the engine sound cannot follow the speed", ("audioSource", audioSource));
+        ContentAudit.RequireSet(report, "the brake lights cannot show", ("breakLights", breakLights));
+        ContentAudit.RequireSet(report, "a continue after a crash cannot let the bus through", ("carCollider", carCollider));
         ContentAudit.RequireBeside<PathFollower>(this, report, "the bus cannot move");
     }
 }

@@ -128,5 +128,10 @@ public sealed class Pasanger : Component, ITriggerListener, IContentAudited
         {
             report($"field 'moneyEffect': '{moneyEffect.Name}' has no UIPickUpMessage, so paying the fare cannot show it");
         }
+
+        if (sprites.Length > 0)
+        {
+            ContentAudit.RequireBeside<SpriteRenderer>(this, report, "no look can be picked from 'sprites'");
+        }
     }
 }

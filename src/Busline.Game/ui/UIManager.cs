@@ -102,7 +102,13 @@ public sealed class UIManager : Component, IContentAudited
 
     internal static void ResetStatics() => instance = null;
 
-    public void AuditContent(Action<string> report) => ContentAudit.RequireSet(
+    public void AuditContent(Action<string> report)
+    {
+        AuditMessagePrefab(report);
+        AuditFields(report);
+    }
+
+    private void AuditFields(Action<string> report) => ContentAudit.RequireSet(
         report,
         "a panel or text of the level's interface cannot be shown",
         ("startReplicaCanvas", startReplicaCanvas),
@@ -116,4 +122,12 @@ public sealed class UIManager : Component, IContentAudited
         ("losePanel", losePanel),
         ("menuPanel", menuPanel),
         ("cityPanel", cityPanel));
+
+    private void AuditMessagePrefab(Action<string> report)
+    {
+        if (messagePrefab is not null && messagePrefab.GetComponent<PasangerPhrase>() is null)
+        {
+            report($"field 'messagePrefab': '{messagePrefab.Name}' has no PasangerPhrase, so a passenger cannot speak");
+        }
+    }
 }
