@@ -56,13 +56,22 @@ public static class Program
 
         log.Info($"seed {options.Seed}, scene {options.Level}, {(options.Headless ? "headless" : "window")}");
         var code = 0;
-        if (options.Headless)
+        try
         {
-            HeadlessRun.Run(host);
+            if (options.Headless)
+            {
+                HeadlessRun.Run(host);
+            }
+            else
+            {
+                code = WindowRun.Run(host);
+            }
         }
-        else
+        catch
         {
-            code = WindowRun.Run(host);
+            // The recording of a run that dies becomes the file that reproduces it.
+            host.Recording?.Died(host.Stats.Frames);
+            throw;
         }
 
         host.Recording?.End(host.Stats.Frames);

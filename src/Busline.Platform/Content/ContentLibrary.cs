@@ -130,6 +130,12 @@ public sealed class ContentLibrary : ISceneSource
         errors.AddRange(buildList.Problems);
         for (var i = 0; i < buildList.Scenes.Count; i++)
         {
+            // A scene the build list refused is reported there, once.
+            if (buildList.Refused.Contains(i))
+            {
+                continue;
+            }
+
             var problems = new List<string>();
             var roots = BuildSceneChecked(engine, i, problems, withAudits: true);
             errors.AddRange(problems);
@@ -176,6 +182,12 @@ public sealed class ContentLibrary : ISceneSource
         if (buildIndex < 0 || buildIndex >= buildList.Scenes.Count)
         {
             problems.Add($"there is no scene {buildIndex} in {BuildList.File} (it lists {buildList.Scenes.Count})");
+            return null;
+        }
+
+        if (buildList.Refused.Contains(buildIndex))
+        {
+            problems.Add($"{BuildList.File}: scene {buildIndex} ('{buildList.Scenes[buildIndex]}') is not a file that can be read; the build list's own problem says why");
             return null;
         }
 

@@ -6,7 +6,8 @@ namespace Busline.Hosting;
 /// <summary>
 /// --record FILE: the seed, the first level and every input event with the frame it reached the game, written as
 /// the run goes (each frame with events is flushed), so a run that crashes or is killed still leaves a file that
-/// replays it up to there. Frames that are not 1/60 s long (a window's) are written with their length.
+/// replays it up to there: a frame without events is marked once a second, so such a file still knows how far the
+/// run got. Frames that are not 1/60 s long (a window's) are written with their length.
 /// A disk that refuses the file stops the recording, said once, never the game.
 /// </summary>
 public sealed class InputRecording : IDisposable
@@ -14,6 +15,7 @@ public sealed class InputRecording : IDisposable
     private readonly StreamWriter writer;
     private readonly Log log;
     private bool broken;
+    private int lastWritten;
 
     private InputRecording(string path, StreamWriter writer, Log log)
     {
@@ -21,6 +23,9 @@ public sealed class InputRecording : IDisposable
         this.writer = writer;
         this.log = log;
     }
+
+    /// <summary>Frames without events between two marks of how far the run got.</summary>
+    public const int MarkFrames = 60;
 
     public string Path { get; }
 
@@ -44,12 +49,24 @@ public sealed class InputRecording : IDisposable
     /// <summary>The events about to reach frame <paramref name="frame"/> (0 is the first) and its length.</summary>
     public void Frame(int frame, float seconds, IReadOnlyList<InputEvent> events)
     {
-        if (broken || (events.Count == 0 && seconds == HeadlessRun.FrameSeconds))
+        if (broken)
         {
             return;
         }
 
         var at = $"f {I(frame)}";
+        if (events.Count == 0 && seconds == HeadlessRun.FrameSeconds)
+        {
+            if (frame - lastWritten >= MarkFrames)
+            {
+                lastWritten = frame;
+                Line(at);
+            }
+
+            return;
+        }
+
+        lastWritten = frame;
         var lines = seconds == HeadlessRun.FrameSeconds ? string.Empty : $"{at} dt {F(seconds)}";
         foreach (var e in events)
         {
@@ -71,6 +88,14 @@ public sealed class InputRecording : IDisposable
     public void End(int frames)
     {
         Line($"end {I(frames)}");
+        Dispose();
+    }
+
+    /// <summary>Closes the file of a run that died in frame <paramref name="frame"/>, without an end line, so its
+    /// replay plays up to and through that frame.</summary>
+    public void Died(int frame)
+    {
+        Line($"f {I(frame)}");
         Dispose();
     }
 

@@ -76,6 +76,10 @@ public sealed class ReplayScript
 
                     ended = true;
                     break;
+                case "f" when words.Length == 2:
+                    // A mark of how far the run got, written when a second passes without events.
+                    last = Math.Max(last, Number(words[1], Where()));
+                    break;
                 case "f" when words.Length >= 3:
                     var frame = Number(words[1], Where());
                     if (frame < last)

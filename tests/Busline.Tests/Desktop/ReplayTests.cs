@@ -35,15 +35,16 @@ public sealed class ReplayTests : IDisposable
     public void ACutShortRecordingReplaysTheFramesItHoldsAndSaysSo()
     {
         var file = temp.File("cut.rec");
-        File.WriteAllText(file, "busline-replay 1\nseed 3\nlevel 1\nf 40 down 270 672\nf 41 up 270 672\nf 90 do");
+        // Events, then a mark of a frame reached without events, then half a line: the writer was killed mid-write.
+        File.WriteAllText(file, "busline-replay 1\nseed 3\nlevel 1\nf 40 down 270 672\nf 41 up 270 672\nf 100\nf 130 do");
 
         var script = ReplayScript.Read(file);
 
-        Assert.Equal((3, 1, 42), (script.Seed, script.Level, script.Frames));
+        Assert.Equal((3, 1, 101), (script.Seed, script.Level, script.Frames));
         Assert.Contains("has no end line", script.CutShort);
         var host = BuslineHost.Create(Options("cut") with { Replay = script, Frames = script.Frames }, log.Log);
         HeadlessRun.Run(host);
-        Assert.Equal(42, host.Stats.Frames);
+        Assert.Equal(101, host.Stats.Frames);
         Assert.Contains(log.Lines, l => l.Message == script.CutShort);
     }
 
