@@ -38,36 +38,59 @@ public static class Program
         }
 
         BuslineHost? host = null;
-        int code;
-        if (options.Headless)
+        var code = 0;
+        try
         {
-            if (Start(options, log, out host) is int failed)
+            if (options.Headless)
             {
-                return failed;
-            }
+                if (Start(options, log, out host) is int failed)
+                {
+                    return failed;
+                }
 
-            HeadlessRun.Run(host!);
-            code = 0;
-        }
-        else
-        {
-            // The content loads while the window opens: each takes about as long as the other.
-            var starting = Task.Run(() => (Code: Start(options, log, out var started), Host: started));
-            int? startFailed = null;
-            code = WindowRun.Run(() =>
+                HeadlessRun.Run(host!);
+            }
+            else
             {
-                (startFailed, host) = starting.GetAwaiter().GetResult();
-                return startFailed is null ? host : null;
-            });
-            if (startFailed is int failedCode)
-            {
-                return failedCode;
+                // The content loads while the window opens: each takes about as long as the other.
+                var starting = Task.Run(() => (Code: Start(options, log, out var started), Host: started));
+                int? startFailed = null;
+                code = WindowRun.Run(() =>
+                {
+                    (startFailed, host) = starting.GetAwaiter().GetResult();
+                    return startFailed is null ? host : null;
+                });
+                if (startFailed is int failedCode)
+                {
+                    return failedCode;
+                }
             }
         }
-
-        if (options.ReportPath is { } reportPath && host is not null)
+        catch when (host is not null)
         {
-            host.Report().WriteTo(reportPath);
+            // The recording of a run that dies becomes the file that reproduces it.
+            host.Recording?.Died(host.Stats.Frames);
+            throw;
+        }
+
+        if (host is null)
+        {
+            return code;
+        }
+
+        host.Recording?.End(host.Stats.Frames);
+        host.Prefs.LogUnsaved();
+        if (options.ReportPath is { } reportPath)
+        {
+            try
+            {
+                host.Report().WriteTo(reportPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"--report: could not write {reportPath}: {ex.Message}");
+                code = 1;
+            }
         }
 
         return code;

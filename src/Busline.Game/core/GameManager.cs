@@ -58,7 +58,7 @@ public sealed class GameManager : Component
         PlayerLostEvent();
     }
 
-    public void AddMoney(int amount) => money += amount;
+    public void AddMoney(int amount) => money = SaturatingSum.Add(money, amount);
 
     public void SaveMoney_Ads() => Bank();
 
@@ -91,7 +91,7 @@ public sealed class GameManager : Component
 
         banked = true;
         var prefs = this.Prefs();
-        prefs.SetInt(PrefKeys.Money, prefs.GetInt(PrefKeys.Money, 0) + money);
+        prefs.SetInt(PrefKeys.Money, SaturatingSum.Add(prefs.GetInt(PrefKeys.Money, 0), money));
     }
 
     private void ShowInterstitialUnlessNoAds()

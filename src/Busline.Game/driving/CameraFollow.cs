@@ -7,7 +7,7 @@ namespace Busline.Game;
 /// Eases the camera towards the bus after all other per-frame work; halts when the run ends, and shakes
 /// briefly when the run ends in a crash.
 /// </summary>
-public sealed class CameraFollow : Component
+public sealed class CameraFollow : Component, IContentAudited
 {
     public Transform? target;
 
@@ -85,4 +85,6 @@ public sealed class CameraFollow : Component
     public void Shake() => shakeLeft = shakeTime;
 
     public void StopFollowing() => follow = false;
+
+    public void AuditContent(Action<string> report) => ContentAudit.RequireSet(report, "the camera has nothing to follow", ("target", target));
 }

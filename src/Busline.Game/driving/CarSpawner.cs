@@ -3,7 +3,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>Releases cars onto its side road at random intervals.</summary>
-public sealed class CarSpawner : Component
+public sealed class CarSpawner : Component, IContentAudited
 {
     /// <summary>The shortest and longest wait between two cars after the first.</summary>
     public const float MinInterval = 0.6f;
@@ -36,5 +36,21 @@ public sealed class CarSpawner : Component
         // Time beyond the interval is dropped, so an overshooting frame never shortens the next wait.
         timer = 0;
         spawnRate = Engine.Random.Range(MinInterval, MaxInterval);
+    }
+
+    public void AuditContent(Action<string> report)
+    {
+        ContentAudit.RequireSet(report, "its cars have no side road to drive on", ("pathCreator", pathCreator));
+        for (var i = 0; i < carPrefabs.Length; i++)
+        {
+            if (carPrefabs[i] is not { } car)
+            {
+                report($"field 'carPrefabs[{i}]' is empty, so no car can be spawned from it");
+            }
+            else if (car.GetComponent<PathFollower>() is null)
+            {
+                report($"field 'carPrefabs[{i}]': '{car.Name}' has no PathFollower, so a spawned car cannot drive");
+            }
+        }
     }
 }

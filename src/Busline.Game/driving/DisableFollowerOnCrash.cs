@@ -4,7 +4,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>A vehicle's first collision: off its road, knocked away with a spin and an effect, once.</summary>
-public sealed class DisableFollowerOnCrash : Component, ICollisionListener
+public sealed class DisableFollowerOnCrash : Component, ICollisionListener, IContentAudited
 {
     public SceneObject? collisionEffect;
 
@@ -21,4 +21,6 @@ public sealed class DisableFollowerOnCrash : Component, ICollisionListener
 
         Engine.Remove(this);
     }
+
+    public void AuditContent(Action<string> report) => ContentAudit.RequireBeside<PathFollower>(this, report, "a crash cannot stop the car");
 }

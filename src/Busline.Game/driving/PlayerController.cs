@@ -6,7 +6,7 @@ namespace Busline.Game;
 /// The bus: decides how fast its follower goes from the drive state, lights the brake lights, drives the
 /// engine pitch, stops at stations, sets passengers down, and reports the finish and crashes.
 /// </summary>
-public sealed class PlayerController : Component, ITriggerListener, ICollisionListener
+public sealed class PlayerController : Component, ITriggerListener, ICollisionListener, IContentAudited
 {
     public const string PlayerTag = "Player";
     public const string FinishTag = "Finish";
@@ -169,4 +169,12 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
+
+    public void AuditContent(Action<string> report)
+    {
+        ContentAudit.RequireSet(report, "the engine sound cannot follow the speed", ("audioSource", audioSource));
+        ContentAudit.RequireSet(report, "the brake lights cannot show", ("breakLights", breakLights));
+        ContentAudit.RequireSet(report, "a continue after a crash cannot let the bus through", ("carCollider", carCollider));
+        ContentAudit.RequireBeside<PathFollower>(this, report, "the bus cannot move");
+    }
 }

@@ -6,7 +6,7 @@ namespace Busline.Game;
 /// Two tyre trails while the bus brakes at speed: a trail begins when the player lets go above a speed of 2,
 /// grows one point per wheel every 0.1 s, and stays on the road when the next skid begins.
 /// </summary>
-public sealed class SkidMarks : Component
+public sealed class SkidMarks : Component, IContentAudited
 {
     public LineRenderer? left;
     public LineRenderer? right;
@@ -66,5 +66,11 @@ public sealed class SkidMarks : Component
     {
         line.positionCount++;
         line.SetPosition(line.positionCount - 1, wheel.Position);
+    }
+
+    public void AuditContent(Action<string> report)
+    {
+        ContentAudit.RequireSet(report, "no skid marks can be drawn", ("left", left), ("right", right));
+        ContentAudit.RequireBeside<PlayerController>(this, report, "nothing tells it when the bus skids");
     }
 }

@@ -3,7 +3,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>The tyre squeal: plays once each time the bus starts to skid (letting go above a speed of 2).</summary>
-public sealed class SkidSound : Component
+public sealed class SkidSound : Component, IContentAudited
 {
     public AudioSource? source;
 
@@ -21,5 +21,11 @@ public sealed class SkidSound : Component
         }
 
         skidding = now;
+    }
+
+    public void AuditContent(Action<string> report)
+    {
+        ContentAudit.RequireSet(report, "the squeal cannot play", ("source", source));
+        ContentAudit.RequireBeside<PlayerController>(this, report, "nothing tells it when the bus skids");
     }
 }

@@ -7,7 +7,7 @@ namespace Busline.Game;
 /// A passenger: waits, walks to the bus when its station sends it, boards once by touching the bus, rides
 /// hidden, and after the drop-off pays its fare, says a closing line and walks to its destination.
 /// </summary>
-public sealed class Pasanger : Component, ITriggerListener
+public sealed class Pasanger : Component, ITriggerListener, IContentAudited
 {
     /// <summary>Opening line, from level data; empty means none.</summary>
     public string startReplica = string.Empty;
@@ -118,6 +118,20 @@ public sealed class Pasanger : Component, ITriggerListener
         if (!string.IsNullOrEmpty(startReplica))
         {
             UIManager.instance!.StartReplicaActivate(startReplica);
+        }
+    }
+
+    public void AuditContent(Action<string> report)
+    {
+        ContentAudit.RequireSet(report, "paying the fare cannot show it", ("moneyEffect", moneyEffect));
+        if (moneyEffect is not null && moneyEffect.GetComponent<UIPickUpMessage>() is null)
+        {
+            report($"field 'moneyEffect': '{moneyEffect.Name}' has no UIPickUpMessage, so paying the fare cannot show it");
+        }
+
+        if (sprites.Length > 0)
+        {
+            ContentAudit.RequireBeside<SpriteRenderer>(this, report, "no look can be picked from 'sprites'");
         }
     }
 }

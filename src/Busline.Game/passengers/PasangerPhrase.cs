@@ -3,7 +3,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>The speech bubble: a world-space canvas that shows a line for a while, then removes itself.</summary>
-public sealed class PasangerPhrase : Component
+public sealed class PasangerPhrase : Component, IContentAudited
 {
     public UiText? text;
 
@@ -13,5 +13,11 @@ public sealed class PasangerPhrase : Component
     {
         text!.text = message;
         Remove(Object, lifetime);
+    }
+
+    public void AuditContent(Action<string> report)
+    {
+        ContentAudit.RequireSet(report, "the bubble cannot show its line", ("text", text));
+        ContentAudit.RequireBeside<Canvas>(this, report, "the bubble cannot be drawn in the world");
     }
 }

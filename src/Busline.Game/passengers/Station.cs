@@ -3,7 +3,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>A stop on the road holding at most one waiting passenger; the bus stops here while it is active.</summary>
-public sealed class Station : Component
+public sealed class Station : Component, IContentAudited
 {
     /// <summary>Its spawn point is where this station's passenger gets off and walks to.</summary>
     public Station? nextStation;
@@ -32,5 +32,13 @@ public sealed class Station : Component
         p.GoToPlayer();
         p.destination = nextStation!.spawnPoint;
         isActive = false;
+    }
+
+    public void AuditContent(Action<string> report)
+    {
+        if (pasanger is not null && pasanger.GetComponent<Pasanger>() is null)
+        {
+            report($"field 'pasanger': '{pasanger.Name}' has no Pasanger, so nobody can be sent to the bus");
+        }
     }
 }

@@ -3,7 +3,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>One car's button in the garage: shows whether the car is locked, bought or chosen, and stores it.</summary>
-public sealed class UICarChoose : Component
+public sealed class UICarChoose : Component, IContentAudited
 {
     /// <summary>The car number: the button's place in the garage's scene search.</summary>
     [CodeOnly]
@@ -44,4 +44,7 @@ public sealed class UICarChoose : Component
 
         this.Prefs().SetInt(PrefKeys.CarButton(id), buttonState);
     }
+
+    public void AuditContent(Action<string> report) => ContentAudit.RequireSet(
+        report, "the button cannot show its car or its state", ("carImage", carImage), ("chooseBorder", chooseBorder), ("locked", locked));
 }

@@ -74,7 +74,7 @@ public sealed class UICarPicManager : Component, IContentAudited
             }
             else if (prefs.GetInt(PrefKeys.Money, 0) >= price)
             {
-                prefs.SetInt(PrefKeys.Money, prefs.GetInt(PrefKeys.Money, 0) - price);
+                prefs.SetInt(PrefKeys.Money, SaturatingSum.Subtract(prefs.GetInt(PrefKeys.Money, 0), price));
                 boughtSound?.Play();
                 Choose(button);
             }

@@ -7,7 +7,7 @@ namespace Busline.Game;
 /// The level's screens: writes the level numbers into the menu, hides the menu when the run starts, shows
 /// opening lines, opens the won or lose panel a second after the run ends, and opens the store links.
 /// </summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IContentAudited
 {
     public static UIManager? instance;
 
@@ -115,4 +115,33 @@ public sealed class UIManager : Component
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     internal static void ResetStatics() => instance = null;
+
+    public void AuditContent(Action<string> report)
+    {
+        AuditMessagePrefab(report);
+        AuditFields(report);
+    }
+
+    private void AuditFields(Action<string> report) => ContentAudit.RequireSet(
+        report,
+        "a panel or text of the level's interface cannot be shown",
+        ("startReplicaCanvas", startReplicaCanvas),
+        ("startReplicaText", startReplicaText),
+        ("messagePrefab", messagePrefab),
+        ("wonPanel", wonPanel),
+        ("levelCompleteText", levelCompleteText),
+        ("moneyEarnedText", moneyEarnedText),
+        ("currentLevelText", currentLevelText),
+        ("nextLevelText", nextLevelText),
+        ("losePanel", losePanel),
+        ("menuPanel", menuPanel),
+        ("cityPanel", cityPanel));
+
+    private void AuditMessagePrefab(Action<string> report)
+    {
+        if (messagePrefab is not null && messagePrefab.GetComponent<PasangerPhrase>() is null)
+        {
+            report($"field 'messagePrefab': '{messagePrefab.Name}' has no PasangerPhrase, so a passenger cannot speak");
+        }
+    }
 }

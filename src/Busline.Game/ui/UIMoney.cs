@@ -4,7 +4,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>Shows the stored bank each time it is shown and after every garage click.</summary>
-public sealed class UIMoney : Component
+public sealed class UIMoney : Component, IContentAudited
 {
     private UiText? moneyText;
 
@@ -14,4 +14,6 @@ public sealed class UIMoney : Component
 
     public void UpdateMOneyUI() =>
         moneyText!.text = this.Prefs().GetInt(PrefKeys.Money, 0).ToString(CultureInfo.InvariantCulture);
+
+    public void AuditContent(Action<string> report) => ContentAudit.RequireBeside<UiText>(this, report, "the bank cannot be shown");
 }

@@ -3,7 +3,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>Lays one divider tick per passenger along the bars; the container's layout spaces them.</summary>
-public sealed class UIPasangerCounter : Component
+public sealed class UIPasangerCounter : Component, IContentAudited
 {
     public SceneObject? divisor;
 
@@ -16,4 +16,6 @@ public sealed class UIPasangerCounter : Component
             tick.Transform.SetParent(Transform, keepWorld: true);
         }
     }
+
+    public void AuditContent(Action<string> report) => ContentAudit.RequireSet(report, "the counter cannot mark the passengers", ("divisor", divisor));
 }

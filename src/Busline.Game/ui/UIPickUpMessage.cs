@@ -4,7 +4,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>The floating fare message: "+" and the fare, gone after 2 s. Its motion is authored content.</summary>
-public sealed class UIPickUpMessage : Component
+public sealed class UIPickUpMessage : Component, IContentAudited
 {
     public UiText? text;
 
@@ -17,4 +17,6 @@ public sealed class UIPickUpMessage : Component
         text!.text = "+" + amount.ToString(CultureInfo.InvariantCulture);
         Remove(Object, 2f);
     }
+
+    public void AuditContent(Action<string> report) => ContentAudit.RequireSet(report, "the fare cannot be shown", ("text", text));
 }

@@ -3,7 +3,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>Two bars: passengers boarded so far and passengers delivered so far, out of the level's passengers.</summary>
-public sealed class UIProgressBars : Component
+public sealed class UIProgressBars : Component, IContentAudited
 {
     public UiSlider? inProgressBar;
 
@@ -32,4 +32,7 @@ public sealed class UIProgressBars : Component
         inProgressBar!.value = pickedUpCount;
         doneBar!.value = deliveredCount;
     }
+
+    public void AuditContent(Action<string> report) =>
+        ContentAudit.RequireSet(report, "the progress cannot be shown", ("inProgressBar", inProgressBar), ("doneBar", doneBar));
 }

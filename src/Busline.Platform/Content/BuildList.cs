@@ -17,6 +17,9 @@ internal sealed class BuildList
 
     public List<string> Problems { get; } = new();
 
+    /// <summary>Build indices whose path is refused or names no file; building one names the list, not the path.</summary>
+    public HashSet<int> Refused { get; } = new();
+
     public static BuildList Read(string contentDir, ContentFileCache files)
     {
         var list = new BuildList();
@@ -58,10 +61,12 @@ internal sealed class BuildList
             var full = ContentPath.Resolve(contentDir, item.Text, out var why);
             if (full is null)
             {
+                Refused.Add(Scenes.Count - 1);
                 Problems.Add(spot.Problem($"scene path '{item.Text}' is not allowed: {why}"));
             }
             else if (!System.IO.File.Exists(full))
             {
+                Refused.Add(Scenes.Count - 1);
                 Problems.Add(spot.Problem($"scene file '{item.Text}' not found"));
             }
         }

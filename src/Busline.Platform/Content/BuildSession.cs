@@ -41,6 +41,33 @@ internal sealed class BuildSession
         audits.Clear();
     }
 
+    /// <summary>The audits not yet run, handed over to be run later (a template's, when the whole content is checked).</summary>
+    public List<ContentCheckTarget> TakeAudits()
+    {
+        var taken = new List<ContentCheckTarget>(audits);
+        audits.Clear();
+        return taken;
+    }
+
+    /// <summary>Runs audits taken from a session earlier, into <paramref name="problems"/>.</summary>
+    public static void RunAudits(List<ContentCheckTarget> targets, ProblemSink problems)
+    {
+        foreach (var audit in targets)
+        {
+            var at = audit.At;
+            try
+            {
+                audit.Check(message => problems.Add(at.Problem(message)));
+            }
+            catch (Exception ex)
+            {
+                problems.Add(at.Problem($"its content check failed: {ex.GetType().Name}: {ex.Message}"));
+            }
+        }
+
+        targets.Clear();
+    }
+
     private void Run(List<ContentCheckTarget> targets)
     {
         foreach (var check in targets)

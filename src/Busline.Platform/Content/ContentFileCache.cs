@@ -8,6 +8,9 @@ namespace Busline.Platform;
 /// </summary>
 internal sealed class ContentFileCache
 {
+    /// <summary>The largest content file read; the shipped levels are about 330 KB.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     private readonly string contentDir;
     private readonly ConcurrentDictionary<string, (ContentNode? Root, string[] Problems)> files = new(StringComparer.Ordinal);
 
@@ -36,6 +39,12 @@ internal sealed class ContentFileCache
         byte[] bytes;
         try
         {
+            var size = new FileInfo(full).Length;
+            if (size > MaxFileBytes)
+            {
+                return (null, new[] { spot.Problem($"the file is {size:N0} bytes, more than the {MaxFileBytes:N0} a content file may have") });
+            }
+
             bytes = File.ReadAllBytes(full);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)

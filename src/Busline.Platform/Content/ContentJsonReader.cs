@@ -5,14 +5,20 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Reads a content file (JSON with comments and trailing commas) into a <see cref="ContentNode"/> tree that
-/// remembers the line of every value. Syntax errors and repeated keys are reported as "file:line: ..." problems.
+/// remembers the line of every value. Syntax errors, repeated keys, text that is not UTF-8, numbers beyond a
+/// double and nesting deeper than <see cref="MaxDepth"/> are reported as "file:line: ..." problems; no bytes
+/// make it throw.
 /// </summary>
 internal static class ContentJsonReader
 {
+    /// <summary>Objects and lists inside each other; the shipped content nests about a dozen deep.</summary>
+    public const int MaxDepth = 64;
+
     private static readonly JsonReaderOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        MaxDepth = MaxDepth,
     };
 
     /// <summary>The tree, or null with a problem when the file is not well-formed JSON.</summary>
@@ -22,9 +28,9 @@ internal static class ContentJsonReader
         var data = bytes.AsSpan(start);
         var lines = NewlineOffsets(data);
         var duplicates = new List<string>();
+        var reader = new Utf8JsonReader(data, Options);
         try
         {
-            var reader = new Utf8JsonReader(data, Options);
             if (!reader.Read())
             {
                 problems.Add(new ContentSpot(file, 1).Problem("the file is empty"));
@@ -42,6 +48,17 @@ internal static class ContentJsonReader
         {
             var line = (ex.LineNumber ?? 0) + 1;
             problems.Add(new ContentSpot(file, (int)line).Problem($"JSON syntax error: {TrimPosition(ex.Message)}"));
+            return null;
+        }
+        catch (InvalidOperationException ex)
+        {
+            // The reader checks a string's UTF-8 only when the text is asked for.
+            problems.Add(new ContentSpot(file, LineOf(lines, reader.TokenStartIndex)).Problem($"a string is not valid UTF-8 text ({ex.Message})"));
+            return null;
+        }
+        catch (FormatException ex)
+        {
+            problems.Add(new ContentSpot(file, LineOf(lines, reader.TokenStartIndex)).Problem(ex.Message));
             return null;
         }
     }
@@ -83,11 +100,13 @@ internal static class ContentJsonReader
             case JsonTokenType.String:
                 return new ContentNode(ContentNodeKind.String, line) { Text = reader.GetString() ?? string.Empty };
             case JsonTokenType.Number:
-                return new ContentNode(ContentNodeKind.Number, line)
+                var written = Encoding.UTF8.GetString(reader.ValueSpan);
+                if (!reader.TryGetDouble(out var number) || !double.IsFinite(number))
                 {
-                    Text = Encoding.UTF8.GetString(reader.ValueSpan),
-                    Number = reader.GetDouble(),
-                };
+                    throw new FormatException($"the number {Shorten(written)} is too large");
+                }
+
+                return new ContentNode(ContentNodeKind.Number, line) { Text = written, Number = number };
             case JsonTokenType.True:
                 return new ContentNode(ContentNodeKind.True, line);
             case JsonTokenType.False:
@@ -117,6 +136,8 @@ internal static class ContentJsonReader
         var index = Array.BinarySearch(newlines, (int)offset);
         return (index >= 0 ? index : ~index) + 1;
     }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     // The framework appends "LineNumber: n | BytePositionInLine: m." to its messages; we give the line ourselves.
     private static string TrimPosition(string message)

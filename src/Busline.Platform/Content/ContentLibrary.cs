@@ -143,6 +143,12 @@ public sealed class ContentLibrary : ISceneSource
         errors.AddRange(buildList.Problems);
         for (var i = 0; i < buildList.Scenes.Count; i++)
         {
+            // A scene the build list refused is reported there, once.
+            if (buildList.Refused.Contains(i))
+            {
+                continue;
+            }
+
             var problems = new List<string>();
             var roots = BuildSceneChecked(engine, i, problems, withAudits: true);
             errors.AddRange(problems);
@@ -154,18 +160,28 @@ public sealed class ContentLibrary : ISceneSource
             }
         }
 
+        // Every template first, so one that another uses as an object is known to be one before the audits.
+        var templates = new List<(string Path, ProblemSink Problems)>();
         foreach (var folder in new[] { "templates", ResourcesFolder })
         {
             foreach (var file in TemplateFilesUnder(folder))
             {
                 var sink = new ProblemSink();
-                var root = Templates.Load(engine, file[..^".json".Length], sink, out var error);
-                errors.AddRange(sink.Lines);
+                var path = file[..^".json".Length];
+                var root = Templates.Load(engine, path, sink, out var error, asObject: folder == ResourcesFolder);
                 if (root is null && sink.Count == 0)
                 {
-                    errors.Add(ContentSpot.WholeFile(file).Problem(error));
+                    sink.Add(ContentSpot.WholeFile(file).Problem(error));
                 }
+
+                templates.Add((path, sink));
             }
+        }
+
+        foreach (var (path, sink) in templates)
+        {
+            Templates.Audit(engine, path, sink);
+            errors.AddRange(sink.Lines);
         }
 
         report.Errors.AddRange(errors.Lines);
@@ -179,6 +195,12 @@ public sealed class ContentLibrary : ISceneSource
         if (buildIndex < 0 || buildIndex >= buildList.Scenes.Count)
         {
             problems.Add($"there is no scene {buildIndex} in {BuildList.File} (it lists {buildList.Scenes.Count})");
+            return null;
+        }
+
+        if (buildList.Refused.Contains(buildIndex))
+        {
+            problems.Add($"{BuildList.File}: scene {buildIndex} ('{buildList.Scenes[buildIndex]}') is not a file that can be read; the build list's own problem says why");
             return null;
         }
 

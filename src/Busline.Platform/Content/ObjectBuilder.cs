@@ -84,7 +84,8 @@ internal sealed class ObjectBuilder
             obj.SetActiveSilently(isActive);
         }
 
-        if (node["position"] is { } position && context.TryRead<Vector3>(position, at.InField("position"), out var p))
+        if (node["position"] is { } position && context.TryRead<Vector3>(position, at.InField("position"), out var p)
+            && Within(p, ContentLimits.MaxCoordinate, "a coordinate", at.InField("position").AtLine(position.Line)))
         {
             obj.Transform.LocalPosition = p;
         }
@@ -97,15 +98,33 @@ internal sealed class ObjectBuilder
         if (node["scale"] is { } scale)
         {
             // One number scales x and y alike; depth stays 1 unless a third number sets it.
+            var scaleAt = at.InField("scale").AtLine(scale.Line);
             if (scale.Kind == ContentNodeKind.Number)
             {
-                obj.Transform.LocalScale = new Vector3((float)scale.Number, (float)scale.Number, 1f);
+                var both = new Vector3((float)scale.Number, (float)scale.Number, 1f);
+                if (Within(both, ContentLimits.MaxScale, "a scale", scaleAt))
+                {
+                    obj.Transform.LocalScale = both;
+                }
             }
-            else if (context.TryRead<Vector3>(scale, at.InField("scale"), out var s))
+            else if (context.TryRead<Vector3>(scale, at.InField("scale"), out var s) && Within(s, ContentLimits.MaxScale, "a scale", scaleAt))
             {
                 obj.Transform.LocalScale = new Vector3(s.X, s.Y, scale.Items.Count > 2 ? s.Z : 1f);
             }
         }
+    }
+
+    private bool Within(Vector3 v, float bound, string what, ContentSpot at)
+    {
+        var problem = ContentLimits.Outside(v.X, -bound, bound, what)
+            ?? ContentLimits.Outside(v.Y, -bound, bound, what)
+            ?? ContentLimits.Outside(v.Z, -bound, bound, what);
+        if (problem is not null)
+        {
+            context.Problem(at, problem);
+        }
+
+        return problem is null;
     }
 
     /// <summary>The spot naming an object by its path; the line is set where a problem is found.</summary>

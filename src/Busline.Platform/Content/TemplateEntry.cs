@@ -8,4 +8,10 @@ internal sealed class TemplateEntry
     public bool Loading { get; set; } = true;
 
     public List<string> Problems { get; set; } = new();
+
+    /// <summary>Asked for as an object ("@templates/car", a resource), not only placed or checked.</summary>
+    public bool UsedAsObject { get; set; }
+
+    /// <summary>Audits of its components, run only when the whole content is checked.</summary>
+    public List<ContentCheckTarget> Audits { get; set; } = new();
 }

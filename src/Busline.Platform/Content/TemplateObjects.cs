@@ -18,7 +18,9 @@ internal sealed class TemplateObjects
     }
 
     /// <summary>The template's root object, or null with <paramref name="error"/> (its problems are in <paramref name="problems"/>).</summary>
-    public SceneObject? Load(Engine engine, string path, ProblemSink problems, out string error)
+    /// <param name="asObject">False when the file is only being checked: a template that is only ever placed has the
+    /// references its placements set left empty, so only one used as an object is audited.</param>
+    public SceneObject? Load(Engine engine, string path, ProblemSink problems, out string error, bool asObject = true)
     {
         var file = Locate(path, out error);
         if (file is null)
@@ -29,6 +31,7 @@ internal sealed class TemplateObjects
         var cache = byEngine.GetValue(engine, static _ => new Dictionary<string, TemplateEntry>(StringComparer.Ordinal));
         if (cache.TryGetValue(file, out var entry))
         {
+            entry.UsedAsObject |= asObject;
             if (entry.Loading)
             {
                 // A template that refers to itself gets its own root, which copies remap to the copy.
@@ -41,10 +44,11 @@ internal sealed class TemplateObjects
             return entry.Root;
         }
 
-        entry = new TemplateEntry();
+        entry = new TemplateEntry { UsedAsObject = asObject };
         cache[file] = entry;
         var session = new BuildSession(library, engine, asTemplate: true);
         var root = new ContentFileBuilder(session, file, templateScope: true).BuildTemplate(null, string.Empty, null, r => entry.Root = r);
+        entry.Audits = session.TakeAudits();
         session.RunChecks();
         entry.Loading = false;
         entry.Problems = session.Problems.Lines;
@@ -52,6 +56,16 @@ internal sealed class TemplateObjects
         problems.AddRange(entry.Problems);
         error = entry.Root is null ? $"template '{path}' has problems" : string.Empty;
         return entry.Root;
+    }
+
+    /// <summary>Runs the audits of a template loaded for <paramref name="engine"/> and used as an object, once, into <paramref name="problems"/>.</summary>
+    public void Audit(Engine engine, string path, ProblemSink problems)
+    {
+        if (Locate(path, out _) is { } file && byEngine.TryGetValue(engine, out var cache)
+            && cache.TryGetValue(file, out var entry) && entry.Root is not null && entry.UsedAsObject)
+        {
+            BuildSession.RunAudits(entry.Audits, problems);
+        }
     }
 
     /// <summary>The content-relative file of a template path ("templates/station" is templates/station.json), or null and why.</summary>

@@ -5,7 +5,7 @@ namespace Busline.Platform;
 /// centre line, as three triangle items in that order. The mesh is built on the first draw and again only
 /// when the path is rebuilt.
 /// </summary>
-public sealed class RoadRenderer : Component, IDrawable
+public sealed class RoadRenderer : Component, IDrawable, IContentChecked
 {
     public float width = 1.8f;
 
@@ -35,6 +35,20 @@ public sealed class RoadRenderer : Component, IDrawable
 
     /// <summary>The triangles being drawn, for tests and tools; empty until the first draw.</summary>
     public RoadMeshData Mesh => mesh;
+
+    /// <summary>Widths and dash lengths a mesh can be built from; the triangle cap is judged when the road is built.</summary>
+    public void CheckContent(Action<string> report)
+    {
+        var problem = ContentLimits.Outside(width, ContentLimits.MinDash, ContentLimits.MaxScale, "width")
+            ?? ContentLimits.Outside(edgeWidth, 0f, width / 2f, "edgeWidth")
+            ?? ContentLimits.Outside(dashLength, ContentLimits.MinDash, ContentLimits.MaxScale, "dashLength")
+            ?? ContentLimits.Outside(gapLength, 0f, ContentLimits.MaxScale, "gapLength")
+            ?? ContentLimits.Outside(dashWidth, 0f, width, "dashWidth");
+        if (problem is not null)
+        {
+            report(problem);
+        }
+    }
 
     public void Draw(RenderList list)
     {

@@ -17,6 +17,9 @@ public sealed class InputQueue
 
     public bool PointerDown { get; private set; }
 
+    /// <summary>Events pushed for the next frame, before any filter has seen them (what a recording keeps).</summary>
+    public IReadOnlyList<InputEvent> Pending => pending;
+
     /// <summary>This frame's events, in the order they happened.</summary>
     public IReadOnlyList<InputEvent> FrameEvents => frame;
 

@@ -7,7 +7,7 @@ namespace Busline.Platform;
 /// the road runs there. Levels place stations, crossings and props by distance instead of by coordinates.
 /// List it before an animator on the same object: the animator keys from the pose it finds when it starts.
 /// </summary>
-public sealed class PathPlacement : Component
+public sealed class PathPlacement : Component, IContentAudited
 {
     public SplinePath? path;
 
@@ -42,4 +42,6 @@ public sealed class PathPlacement : Component
             Transform.Rotation = rotation + (extraRotation * MathF.PI / 180f);
         }
     }
+
+    public void AuditContent(Action<string> report) => ContentAudit.RequireSet(report, "the object is never put on a road", ("path", path));
 }

@@ -40,6 +40,14 @@ public static class RoadMesh
             throw new ArgumentOutOfRangeException(nameof(dashWidth), dashWidth, $"The centre line is wider than the road ({width}).");
         }
 
+        long triangles = EstimateTriangles(path, edgeWidth, dashLength, gapLength, dashWidth);
+        if (triangles > ContentLimits.MaxRoadTriangles)
+        {
+            throw new ArgumentException(
+                $"the road would take about {triangles} triangles, more than the {ContentLimits.MaxRoadTriangles} a road may have",
+                nameof(dashLength));
+        }
+
         into.Asphalt.Clear();
         into.Edges.Clear();
         into.Dashes.Clear();
@@ -64,6 +72,21 @@ public static class RoadMesh
         {
             BuildDashes(path, dashLength, gapLength, dashWidth / 2f, into);
         }
+    }
+
+    /// <summary>An upper bound on the triangles <see cref="Build"/> makes, worked out before anything is allocated.</summary>
+    public static long EstimateTriangles(VertexPath path, float edgeWidth, float dashLength, float gapLength, float dashWidth)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        long quads = path.VertexCount * (edgeWidth > 0f ? 3L : 1L);
+        if (dashWidth > 0f)
+        {
+            // Each dash is cut at every vertex it spans: one quad per vertex passed plus its two ends.
+            double dashes = Math.Ceiling(path.Length / ((double)dashLength + gapLength)) + 1;
+            quads += path.VertexCount + (long)Math.Min(dashes * 2, long.MaxValue / 4);
+        }
+
+        return quads * 2;
     }
 
     private static void BuildDashes(VertexPath path, float dashLength, float gapLength, float halfWidth, RoadMeshData into)

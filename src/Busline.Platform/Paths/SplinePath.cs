@@ -7,7 +7,7 @@ namespace Busline.Platform;
 /// <see cref="VertexPath"/> in world coordinates. Anchors are local to the object, so a road can be
 /// placed and turned as a whole; moving the object later needs a <see cref="Rebuild"/>.
 /// </summary>
-public sealed class SplinePath : Component
+public sealed class SplinePath : Component, IContentChecked, IContentAudited
 {
     /// <summary>The anchors the road passes through, in the object's local coordinates.</summary>
     public Vector3[] points = Array.Empty<Vector3>();
@@ -46,6 +46,65 @@ public sealed class SplinePath : Component
     /// <exception cref="ArgumentException">Too few anchors, all in one place, or a spacing that is not positive.</exception>
     public void Rebuild()
     {
+        path = new VertexPath(Curve(), spacing);
+        problem = null;
+    }
+
+    /// <summary>Anchors, coordinates and spacing within the content's bounds, and a road that fits its vertex cap.</summary>
+    public void CheckContent(Action<string> report)
+    {
+        if (points.Length > ContentLimits.MaxAnchors)
+        {
+            report($"{points.Length} anchors, more than the {ContentLimits.MaxAnchors} a road may have");
+            return;
+        }
+
+        foreach (var p in points)
+        {
+            var far = ContentLimits.Outside(p.X, -ContentLimits.MaxCoordinate, ContentLimits.MaxCoordinate, "an anchor coordinate")
+                ?? ContentLimits.Outside(p.Y, -ContentLimits.MaxCoordinate, ContentLimits.MaxCoordinate, "an anchor coordinate")
+                ?? ContentLimits.Outside(p.Z, -ContentLimits.MaxCoordinate, ContentLimits.MaxCoordinate, "an anchor coordinate");
+            if (far is not null)
+            {
+                report(far);
+                return;
+            }
+        }
+
+        if (ContentLimits.Outside(spacing, ContentLimits.MinSpacing, ContentLimits.MaxSpacing, "the spacing") is { } badSpacing)
+        {
+            report(badSpacing);
+            return;
+        }
+
+        try
+        {
+            if (VertexPath.SizeProblem(Curve(), spacing) is { } tooLarge)
+            {
+                report(tooLarge);
+            }
+        }
+        catch (ArgumentException)
+        {
+            // Too few anchors or all in one place: the audit says so; the game runs on without this road.
+        }
+    }
+
+    /// <summary>A road that cannot be made at all (too few anchors, all in one place).</summary>
+    public void AuditContent(Action<string> report)
+    {
+        try
+        {
+            Curve();
+        }
+        catch (ArgumentException ex)
+        {
+            report($"the anchors make no road: {ex.Message}");
+        }
+    }
+
+    private BezierPath Curve()
+    {
         var anchors = new List<Vector3>(points.Length + 1);
         foreach (var p in points)
         {
@@ -57,8 +116,7 @@ public sealed class SplinePath : Component
             anchors.Add(anchors[0]);
         }
 
-        path = new VertexPath(BezierPath.Smooth(anchors), spacing);
-        problem = null;
+        return BezierPath.Smooth(anchors);
     }
 
     protected internal override void OnCreated()

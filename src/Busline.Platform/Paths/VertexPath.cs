@@ -30,6 +30,11 @@ public sealed class VertexPath
             throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "Vertex spacing must be a positive number.");
         }
 
+        if (SizeProblem(path, spacing) is { } tooLarge)
+        {
+            throw new ArgumentException(tooLarge, nameof(path));
+        }
+
         SampleDensely(path, spacing, out var parameters, out var cumulative);
         double total = cumulative[^1];
         if (!(total > 0))
@@ -66,6 +71,28 @@ public sealed class VertexPath
         {
             tangents[j] = TangentAt(j, derivatives[j]);
         }
+    }
+
+    /// <summary>
+    /// Null when <paramref name="path"/> sampled at <paramref name="spacing"/> stays within
+    /// <see cref="ContentLimits.MaxVertices"/>, else why not. Judged from the control polygon, which is never
+    /// shorter than the curve, before anything is allocated.
+    /// </summary>
+    public static string? SizeProblem(BezierPath path, float spacing)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        double polygon = 0;
+        for (int i = 0; i + 1 < path.PointCount; i++)
+        {
+            var a = path.GetPoint(i);
+            var b = path.GetPoint(i + 1);
+            polygon += new Vector2(b.X - a.X, b.Y - a.Y).Length();
+        }
+
+        double vertices = polygon / spacing;
+        return vertices <= ContentLimits.MaxVertices
+            ? null
+            : $"a road about {polygon:0} units long at a spacing of {spacing} would take {vertices:0} vertices, more than the {ContentLimits.MaxVertices} a road may have";
     }
 
     /// <summary>Total length in the plane, in world units.</summary>

@@ -10,6 +10,9 @@ namespace Busline.Platform;
 /// </summary>
 internal static class PreferenceFileReader
 {
+    /// <summary>A file past this is set aside: the game's own keys take a few hundred bytes, and every change rewrites the whole file.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     /// <summary>
@@ -27,7 +30,10 @@ internal static class PreferenceFileReader
         string? problem;
         try
         {
-            problem = Parse(File.ReadAllBytes(path), values);
+            var size = new FileInfo(path).Length;
+            problem = size > MaxFileBytes
+                ? $"it is {size:N0} bytes, more than the {MaxFileBytes:N0} a preference file may have"
+                : Parse(File.ReadAllBytes(path), values);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -119,7 +125,10 @@ internal static class PreferenceFileReader
     };
 
     /// <summary>Renames the file to "name.corrupt-yyyyMMdd-HHmmss", adding "-2", "-3" ... if that name is taken.</summary>
-    private static string MoveAside(string path, DateTime now)
+    private static string MoveAside(string path, DateTime now) => KeepAside(path, now, copy: false);
+
+    /// <summary>Moves or copies the file to a free "name.corrupt-yyyyMMdd-HHmmss(-n)" name, which is returned.</summary>
+    public static string KeepAside(string path, DateTime now, bool copy)
     {
         var stem = $"{path}.corrupt-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         for (var counter = 1; ; counter++)
@@ -130,7 +139,15 @@ internal static class PreferenceFileReader
                 continue;
             }
 
-            File.Move(path, aside, overwrite: false);
+            if (copy)
+            {
+                File.Copy(path, aside, overwrite: false);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+
             return aside;
         }
     }

@@ -27,9 +27,11 @@ public static class CommandLine
         var report = PathOption("--report", "Write a JSON summary of the run to FILE");
         var checkContent = new Option<bool>("--check-content") { Description = "Check every scene and template, print the problems and exit" };
         var content = new Option<string?>("--content") { Description = "Read content from DIR", HelpName = "DIR" };
+        var record = PathOption("--record", "Write the seed, the level and every input event to FILE, for --replay");
+        var replay = PathOption("--replay", "Play back a recording made with --record (its seed, level and input), headless or in the window");
 
         var root = new RootCommand("Busline: drive the bus, pick up the passengers, dodge the traffic.");
-        foreach (Option o in new Option[] { level, headless, frames, autoplay, screenshot, prefs, seed, report, checkContent, content })
+        foreach (Option o in new Option[] { level, headless, frames, autoplay, screenshot, prefs, seed, report, checkContent, content, record, replay })
         {
             root.Options.Add(o);
         }
@@ -59,10 +61,32 @@ public static class CommandLine
             ReportPath = FullPath(parsed.GetValue(report)),
             CheckContent = parsed.GetValue(checkContent),
             ContentDir = FullPath(parsed.GetValue(content)) ?? defaultContentDir,
+            RecordPath = FullPath(parsed.GetValue(record)),
         };
 
-        var error = Check(options, given: parsed.GetResult(content) is not null);
+        var error = Check(options, given: parsed.GetResult(content) is not null) ?? WritableFile("--record", options.RecordPath);
+        if (error is null && FullPath(parsed.GetValue(replay)) is { } replayPath)
+        {
+            var clash = new Option[] { level, seed, frames, autoplay, record, checkContent }.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false });
+            (options, error) = clash is not null
+                ? (options, $"--replay takes the seed, level, frames and input from its file; leave out {clash.Name}")
+                : WithReplay(options, replayPath);
+        }
+
         return error is null ? new CliOutcome(options, null, parsed) : new CliOutcome(null, error, parsed);
+    }
+
+    private static (HostOptions Options, string? Error) WithReplay(HostOptions options, string path)
+    {
+        try
+        {
+            var script = ReplayScript.Read(path);
+            return (options with { Replay = script, Seed = script.Seed, Level = script.Level, Frames = script.Frames }, null);
+        }
+        catch (ReplayFileException ex)
+        {
+            return (options, ex.Message);
+        }
     }
 
     /// <summary>The usage error for a start level outside the build list, or null.</summary>
@@ -80,6 +104,14 @@ public static class CommandLine
             return given
                 ? $"--content: there is no folder {o.ContentDir}"
                 : $"--content: no content folder next to the game ({o.ContentDir}); pass --content DIR";
+        }
+
+        // Said here, once, rather than as a missing build list, a level that does not exist and two settings warnings.
+        if (!File.Exists(Path.Combine(o.ContentDir, "build.json")))
+        {
+            return given
+                ? $"--content: {o.ContentDir} holds no game content (there is no build.json in it)"
+                : $"--content: the content folder next to the game ({o.ContentDir}) has no build.json; pass --content DIR";
         }
 
         if (o.ScreenshotPath is not null)

@@ -42,6 +42,9 @@ public sealed class BuslineHost
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The --record file being written, if any.</summary>
+    public InputRecording? Recording { get; private set; }
+
     /// <summary>False when the first scene could not be built (the reasons are in the log).</summary>
     public bool FirstSceneLoaded { get; private set; }
 
@@ -59,6 +62,7 @@ public sealed class BuslineHost
         var engine = new Engine(log, options.Seed);
         var systems = FrameSystems.AddTo(engine);
         var prefs = PreferenceStore.Open(options.PrefsPath, log);
+        engine.AddSystem(new SaveProblemNotice(prefs));
         var game = GameInstaller.Install(engine, GameHooks.Setup(engine, options, prefs));
         engine.Services.Set(new QuitRequest());
         var recorder = new RunRecorder();
@@ -74,7 +78,16 @@ public sealed class BuslineHost
                 throw new HostUsageException(problem);
             }
 
+            if (options.Replay?.CutShort is { } cutShort)
+            {
+                log.Warning(cutShort);
+            }
+
             host.FirstSceneLoaded = engine.LoadSceneNow(options.Level);
+            if (options.RecordPath is { } record)
+            {
+                host.Recording = InputRecording.Start(record, options.Seed, options.Level, log);
+            }
 
             // The other levels are read in the background, so switching to one later only builds it.
             _ = Task.Run(() =>
@@ -96,6 +109,13 @@ public sealed class BuslineHost
     /// <summary>Runs one engine frame of <paramref name="seconds"/> and counts it.</summary>
     public void StepFrame(float seconds)
     {
+        // A replay hands each frame its recorded events and length; a recording keeps them before any filter sees them.
+        if (Options.Replay is { } replay)
+        {
+            seconds = replay.Apply(Stats.Frames, Engine.Input);
+        }
+
+        Recording?.Frame(Stats.Frames, seconds, Engine.Input.Pending);
         Stats.FrameStarting();
         Engine.Step(seconds);
         Stats.FrameDone(Engine.ObjectsComeAndGone);

@@ -20,7 +20,10 @@ internal static class GameHooks
             Prefs = prefs,
 
             // Headless runs step faster than real time: their ads keep the game's clock, so a seed replays exactly.
-            AdWork = options.Headless ? new GameClockAdScheduler(engine) : new BackgroundAdScheduler(engine.Log),
+            // A window run that records or replays keeps it too, or its ads would load at frames no file holds.
+            AdWork = options.Headless || options.RecordPath is not null || options.Replay is not null
+                ? new GameClockAdScheduler(engine)
+                : new BackgroundAdScheduler(engine.Log),
             AdSettings = AdSettings.Load(settings, engine.Log),
             Links = links,
             Urls = new XdgUrlOpener([links.GamePage, links.DeveloperPage], engine.Log),

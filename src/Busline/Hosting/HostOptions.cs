@@ -33,6 +33,12 @@ public sealed record HostOptions
 
     public bool CheckContent { get; init; }
 
+    /// <summary>Full path of the input recording --record writes.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The recording --replay plays back; it sets the seed, the level and the frame count.</summary>
+    public ReplayScript? Replay { get; init; }
+
     public string ContentDir { get; init; } = DefaultContentDir;
 
     /// <summary>The content folder the build copies next to the executable.</summary>

@@ -99,13 +99,18 @@ public static class WindowRun
             }
 
             window.Track();
-            input.Poll(engine.Input, box);
-            PollGameKeys(engine.Input);
 
-            // The autoplay plays on whatever has the focus; a person's game pauses when it goes.
-            if (focus.Lost() && !options.Autoplay)
+            // A replay's input comes from its file; the real mouse, keys and focus would only spoil it.
+            if (options.Replay is null)
             {
-                engine.Input.FocusLost();
+                input.Poll(engine.Input, box);
+                PollGameKeys(engine.Input);
+
+                // The autoplay plays on whatever has the focus; a person's game pauses when it goes.
+                if (focus.Lost() && !options.Autoplay)
+                {
+                    engine.Input.FocusLost();
+                }
             }
 
             audio.SetSilenced(settings.Muted || engine.Time.TimeScale == 0f);

@@ -27,7 +27,6 @@ public class ContentCheckAllTests
                 "Resources/Cars/0.json:1: object 'Car', component LinkProbe: value must not be negative",
                 "build.json:1: scene file 'scenes/gone.json' not found",
                 "scenes/bad.json:1: object 'A': unknown component type 'Nope'",
-                "scenes/gone.json: the file does not exist",
                 "templates/props/tree.json:1: object 'Tree', field 'scale': expected [x, y] or [x, y, z], found 'big'",
             },
             report.Errors.Order());

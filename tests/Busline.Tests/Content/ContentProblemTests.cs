@@ -72,6 +72,62 @@ public class ContentProblemTests
         Assert.DoesNotContain("LineNumber", problem);
     }
 
+    /// <summary>Bytes the JSON reader itself cannot take: each is a problem on its line, never an exception.</summary>
+    [Theory]
+    [InlineData("bad UTF-8", 2, "a string is not valid UTF-8 text")]
+    [InlineData("huge number", 2, "the number 1e400 is too large")]
+    [InlineData("deep nesting", 1, "JSON syntax error: ")]
+    [InlineData("too large", 0, "more than the 8,388,608 a content file may have")]
+    public void UnreadableBytesAreAProblemOnTheirLine(string kind, int line, string message)
+    {
+        var head = "{ \"objects\": [\n  { \"name\": \""u8.ToArray();
+        byte[] bytes = kind switch
+        {
+            "bad UTF-8" => [.. head, 0xFF, 0xFE, .. "\" } ] }"u8.ToArray()],
+            "huge number" => [.. "{ \"objects\": [\n  { \"name\": \"A\", \"position\": [1e400, 0] } ] }"u8.ToArray()],
+            "deep nesting" => System.Text.Encoding.UTF8.GetBytes("{ \"objects\": " + new string('[', 200) + new string(']', 200) + " }"),
+            _ => [.. head, .. System.Text.Encoding.UTF8.GetBytes(new string('x', 9 * 1024 * 1024)), .. "\" } ] }"u8.ToArray()],
+        };
+        using var folder = new ContentFolder();
+        folder.Scenes("scenes/bad.json").Bytes("scenes/bad.json", bytes);
+        var library = folder.Open();
+
+        var problems = new List<string>();
+        Assert.Null(library.BuildScene(folder.Engine(library), 0, problems));
+
+        var problem = Assert.Single(problems);
+        Assert.StartsWith(line > 0 ? $"scenes/bad.json:{line}: " : "scenes/bad.json: ", problem);
+        Assert.Contains(message, problem);
+    }
+
+    /// <summary>Values that would cost unbounded memory or time are refused with the bound they break.</summary>
+    [Theory]
+    [InlineData("\"position\": [0, 100000]", "field 'position': a coordinate is 100000, outside the -10000 to 10000 content allows")]
+    [InlineData("\"scale\": 5000", "field 'scale': a scale is 5000, outside the -1000 to 1000 content allows")]
+    [InlineData("\"components\": [ { \"type\": \"SplinePath\", \"points\": [[0, 0], [0, 20000]] } ]", "component SplinePath: an anchor coordinate is 20000, outside the -10000 to 10000 content allows")]
+    [InlineData("\"components\": [ { \"type\": \"SplinePath\", \"points\": [[0, 0], [0, 10]], \"spacing\": 0.000001 } ]", "component SplinePath: the spacing is 1E-06, outside the 0.01 to 10 content allows")]
+    [InlineData("\"components\": [ { \"type\": \"SplinePath\", \"points\": [[0, 0], [9000, 9000], [-9000, 9000], [9000, -9000]], \"spacing\": 0.1 } ]", "component SplinePath: a road about")]
+    [InlineData("\"components\": [ { \"type\": \"SplinePath\", \"points\": [[0, 0], [0, 10]] }, { \"type\": \"RoadRenderer\", \"dashLength\": 0.000001 } ]", "component RoadRenderer: dashLength is 1E-06, outside the 0.01 to 1000 content allows")]
+    public void AValueThatWouldCostUnboundedMemoryIsRefusedWithItsBound(string keys, string message)
+    {
+        using var folder = new ContentFolder();
+        folder.Scenes("scenes/s.json").Write("scenes/s.json", $$"""
+            { "objects": [
+              { "name": "Road", {{keys}} } ] }
+            """);
+        var library = folder.Open();
+        var engine = folder.Engine(library);
+
+        var problems = new List<string>();
+        Assert.Null(library.BuildScene(engine, 0, problems));
+        Assert.False(engine.LoadSceneNow(0));
+
+        var problem = Assert.Single(problems);
+        Assert.StartsWith("scenes/s.json:2: object 'Road'", problem);
+        Assert.Contains(message, problem);
+        Assert.Contains(folder.Errors, e => e.Contains(message, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("count", "1.5", "expected a whole number, found 1.5")]
     [InlineData("count", "3000000000", "3000000000 is out of range for Int32 (-2147483648 to 2147483647)")]
@@ -96,7 +152,9 @@ public class ContentProblemTests
     [InlineData("data", "{ \"parts\": [ { \"count\": -2 } ] }", "field 'data.parts[0]': count must not be negative")]
     [InlineData("onClick", "{ \"target\": \"#Probe\", \"method\": \"Jump\" }", "field 'onClick': binding target 'Probe' has no component ''")]
     [InlineData("limit", "\"x\"", "field 'limit': expected a number, found a string")]
-    [InlineData("speed", "1e39", "field 'speed': 1e39 is too large for a float")]
+    [InlineData("speed", "1e39", "field 'speed': 1e39 is too large (content numbers stay within ±1000000)")]
+    [InlineData("weight", "-2147483648", "field 'weight': -2147483648 is too large (content numbers stay within ±1000000)")]
+    [InlineData("spot", "[0, 10000000, 0]", "field 'spot': 10000000 is too large (content numbers stay within ±1000000)")]
     public void WrongValueIsReportedWithItsField(string field, string value, string message)
     {
         using var folder = new ContentFolder();

@@ -9,6 +9,13 @@ public sealed class CommandLineTests : IDisposable
 {
     private readonly TempFolder temp = new();
 
+    public CommandLineTests()
+    {
+        // The temporary folder stands in for a content folder; "empty" is one with nothing in it.
+        File.WriteAllText(temp.File("build.json"), "{ \"scenes\": [] }");
+        Directory.CreateDirectory(temp.File("empty"));
+    }
+
     public void Dispose() => temp.Dispose();
 
     [Theory]
@@ -22,6 +29,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--bogus", "--bogus")]
     [InlineData("extra", "--level 1 extra")]
     [InlineData("--content", "--content {tmp}/missing")]
+    [InlineData("--content", "--content {tmp}/empty")]
+    [InlineData("--content", "--check-content --content {tmp}/empty")]
     [InlineData("--report", "--report {tmp}/missing/r.json")]
     [InlineData("--report", "--report {tmp}")]
     [InlineData("--screenshot", "--screenshot {tmp}/missing/s.png")]

@@ -34,6 +34,25 @@ public sealed class LogFileTests : IDisposable
         Assert.EndsWith("info: fresh", Assert.Single(File.ReadAllLines(path)));
     }
 
+    [Fact]
+    public void AFullDiskStopsTheFileButNeitherTheLogNorItsClosing()
+    {
+        // /dev/full takes the open and refuses every write with "no space left on device", as a full disk does.
+        File.CreateSymbolicLink(temp.File(LogFile.FileName), "/dev/full");
+        var log = new Log();
+        var seen = new List<string>();
+        var file = LogFile.Attach(log, temp.Path);
+        log.AddSink((_, message) => seen.Add(message));
+        Assert.NotNull(file);
+
+        log.Info("one");
+        log.Error("two");
+        file.Dispose();
+
+        Assert.Equal(["one", "two"], seen);
+        Assert.Equal(1, log.ErrorCount);
+    }
+
     private void WriteOneRun(string message)
     {
         var log = new Log();

@@ -66,6 +66,33 @@ public class RoadMeshTests
         Assert.Contains("edge lines", error.Message);
     }
 
+    [Theory]
+    [InlineData(100_000f, 0.1f, "more than the 200000 a road may have")]
+    [InlineData(10f, 0.000001f, "more than the 200000 a road may have")]
+    [InlineData(2_147_483_648f, 0.1f, "more than the 200000 a road may have")]
+    public void ARoadPastTheVertexCapIsRefusedBeforeAnythingIsAllocated(float length, float spacing, string message)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Assert.Throws<ArgumentException>(() => new VertexPath(TestPaths.Straight(length), spacing));
+
+        Assert.Contains(message, error.Message);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+    }
+
+    [Fact]
+    public void DashesPastTheTriangleCapAreRefusedAndTheOldMeshKept()
+    {
+        var path = new VertexPath(TestPaths.Straight(1_000f), 0.01f);
+        var into = Build(new VertexPath(TestPaths.Straight(5f)), dash: 1f, gap: 1f);
+        var kept = into.Asphalt.Count;
+
+        var error = Assert.Throws<ArgumentException>(() => RoadMesh.Build(path, Width, EdgeWidth, 0.0001f, 0f, DashWidth, into));
+
+        Assert.Contains("more than the 2000000 a road may have", error.Message);
+        Assert.Equal(kept, into.Asphalt.Count);
+    }
+
     private static RoadMeshData Build(VertexPath path, float dash, float gap)
     {
         var into = new RoadMeshData();

@@ -30,7 +30,10 @@ public sealed class PreferenceStoreKillTests
 
             var log = new LogLines();
             var value = PreferenceStore.Open(path, log.Log).GetInt("k");
-            Assert.Empty(log.Lines);
+
+            // A kill mid-write leaves the writer's temporary file, which the next start removes and says so.
+            Assert.All(log.Lines, l => Assert.Equal((LogLevel.Info, true), (l.Level, l.Message.Contains("removed 1 temporary file", StringComparison.Ordinal))));
+            Assert.Equal(["prefs.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
 
             // The writer may have saved one more value than it lived to print.
             Assert.InRange(value, acknowledged, acknowledged + 1);

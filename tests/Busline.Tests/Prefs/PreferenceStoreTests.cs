@@ -82,26 +82,71 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AValueOfTheOtherKindReadsAsTheDefault()
+    public void AValueOfTheOtherKindReadsAsTheDefaultAndIsWarnedAboutOnceWithTheFileKeptAside()
     {
         var path = temp.File("prefs.json");
-        File.WriteAllText(path, "{\"number as text\": \"5\", \"text as number\": 7}");
-        var store = PreferenceStore.Open(path, log.Log);
+        const string written = "{\"Money\": \"abc\", \"name\": 7}";
+        File.WriteAllText(path, written);
+        var store = PreferenceStore.Open(path, log.Log, () => FixedNow);
 
-        Assert.Equal(9, store.GetInt("number as text", 9));
-        Assert.Equal(0, store.GetInt("number as text"));
-        Assert.Equal("d", store.GetString("text as number", "d"));
-        Assert.True(store.HasKey("text as number"));
+        Assert.Equal(9, store.GetInt("Money", 9));
+        Assert.Equal(0, store.GetInt("Money"));
+        Assert.Equal("d", store.GetString("name", "d"));
+        Assert.True(store.HasKey("name"));
+
+        // One warning per key, each with a copy of the file as it was, since the next write replaces the value.
+        Assert.Collection(
+            log.Lines,
+            line => Assert.Equal((LogLevel.Warning, $"preferences: \"Money\" in {path} holds the text 'abc', not an integer; read as 9 and kept a copy of the file as {path}.corrupt-20240506-070809"), line),
+            line => Assert.Equal((LogLevel.Warning, $"preferences: \"name\" in {path} holds the number 7, not a string; read as 'd' and kept a copy of the file as {path}.corrupt-20240506-070809-2"), line));
+        Assert.Equal(written, File.ReadAllText(path + ".corrupt-20240506-070809"));
 
         // Setting the other kind replaces the value, in memory and on disk.
-        store.SetString("text as number", "seven");
-        store.SetInt("number as text", 5);
+        store.SetString("name", "seven");
+        store.SetInt("Money", 5);
         var reopened = PreferenceStore.Open(path, log.Log);
-        Assert.Equal(-1, reopened.GetInt("text as number", -1));
-        Assert.Equal("seven", reopened.GetString("text as number"));
-        Assert.Equal(5, reopened.GetInt("number as text"));
-        Assert.Equal("d", reopened.GetString("number as text", "d"));
-        Assert.Empty(log.Lines);
+        Assert.Equal("seven", reopened.GetString("name"));
+        Assert.Equal(5, reopened.GetInt("Money"));
+        Assert.Equal(2, log.Lines.Count);
+    }
+
+    [Fact]
+    public void AFileTooLargeToRewriteOnEveryChangeIsKeptAside()
+    {
+        var path = temp.File("prefs.json");
+        File.WriteAllText(path, "{\"LastLevel\": 2, \"junk\": \"" + new string('x', 1024 * 1024) + "\"}");
+
+        var store = PreferenceStore.Open(path, log.Log, () => FixedNow);
+
+        Assert.False(store.HasKey("LastLevel"));
+        Assert.False(File.Exists(path));
+        Assert.True(File.Exists(path + ".corrupt-20240506-070809"));
+        var (level, message) = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains("more than the 1,048,576 a preference file may have", message);
+    }
+
+    [Fact]
+    public void TemporaryFilesOfWritersNoLongerRunningAreRemovedAtOpen()
+    {
+        var path = temp.File("prefs.json");
+        File.WriteAllText(path, "{\"Money\": 40}");
+        var stale = new[] { $"{path}.tmp-{int.MaxValue}", $"{path}.tmp-{Environment.ProcessId}" };
+        foreach (var file in stale)
+        {
+            File.WriteAllText(file, string.Empty);
+        }
+
+        // Process 1 is always running: its file may be a save in progress.
+        var live = path + ".tmp-1";
+        File.WriteAllText(live, string.Empty);
+
+        var store = PreferenceStore.Open(path, log.Log);
+
+        Assert.Equal(40, store.GetInt("Money"));
+        Assert.All(stale, file => Assert.False(File.Exists(file)));
+        Assert.True(File.Exists(live));
+        Assert.Contains(log.Lines, l => l.Message.Contains("removed 2 temporary files", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -157,26 +202,45 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteIsLoggedKeptInMemoryAndRetriedByTheNextSet()
+    public void FailedWritesAreSaidOnceKeptInMemoryRetriedByTheNextSetAndTheLostKeysNamedAtTheEnd()
     {
         var path = temp.File("prefs.json");
         var store = PreferenceStore.Open(path, log.Log);
+        var list = new RenderList();
+        var notice = new SaveProblemNotice(store);
 
         // A folder where the file should be makes the rename fail, even for a user who may write anywhere.
         Directory.CreateDirectory(path);
         store.SetInt("LastLevel", 1);
+        store.SetInt("Money", 5);
+        store.SetInt("Money", 6);
 
         var (level, message) = Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Error, level);
-        Assert.Contains(path, message);
-        Assert.Equal(1, store.GetInt("LastLevel"));
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains($"cannot save {path}", message);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(["LastLevel", "Money"], store.UnsavedKeys);
+        Assert.Equal(6, store.GetInt("Money"));
         Assert.Equal([], Directory.GetFiles(temp.Path));
+        notice.Draw(list);
+        Assert.Contains(SaveProblemNotice.Text, list.Texts());
 
-        // The same value again still writes, because the disk is behind.
+        store.LogUnsaved();
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("are lost: LastLevel, Money", log.Lines[1].Message);
+
+        // The same value again still writes, because the disk is behind; the notice goes once saving works.
         Directory.Delete(path);
-        store.SetInt("LastLevel", 1);
-        Assert.Equal(1, PreferenceStore.Open(path, log.Log).GetInt("LastLevel"));
-        Assert.Single(log.Lines);
+        store.SetInt("Money", 6);
+        Assert.Equal((1, 6), (PreferenceStore.Open(path, log.Log).GetInt("LastLevel"), PreferenceStore.Open(path, log.Log).GetInt("Money")));
+        Assert.Null(store.SaveProblem);
+        Assert.Empty(store.UnsavedKeys);
+        Assert.Contains("works again", log.Lines[2].Message);
+        list.Clear();
+        notice.Draw(list);
+        Assert.Empty(list.Texts());
+        store.LogUnsaved();
+        Assert.Equal(3, log.Lines.Count);
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 namespace Busline.Platform;
 
-/// <summary>A float; a number too large for one is a problem rather than infinity.</summary>
+/// <summary>A float within ±<see cref="ContentLimits.MaxNumber"/>; a larger number is a problem rather than a value that overflows later.</summary>
 internal sealed class FloatValueReader : IValueReader
 {
     public bool Reads(Type type) => type == typeof(float);
@@ -12,14 +12,19 @@ internal sealed class FloatValueReader : IValueReader
             return;
         }
 
-        var value = (float)node.Number;
-        if (float.IsInfinity(value))
+        if (TooLarge(node) is { } problem)
         {
-            context.Problem(at, $"{node.Text} is too large for a float");
+            context.Problem(at, problem);
         }
         else
         {
-            assign(value);
+            assign((float)node.Number);
         }
     }
+
+    /// <summary>Null when the number is within the content's bound, else the problem.</summary>
+    public static string? TooLarge(ContentNode number) =>
+        Math.Abs(number.Number) <= ContentLimits.MaxNumber
+            ? null
+            : $"{number.Text} is too large (content numbers stay within ±{ContentLimits.MaxNumber:0})";
 }

@@ -37,6 +37,12 @@ internal sealed class VectorValueReader<T> : IValueReader
                 return;
             }
 
+            if (FloatValueReader.TooLarge(item) is { } problem)
+            {
+                context.Problem(at.AtLine(item.Line), problem);
+                return;
+            }
+
             numbers[i] = (float)item.Number;
         }
 

@@ -97,6 +97,25 @@ public sealed class GameManagerTests
         Assert.Equal(9, manager.money);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 5, 9, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -9, int.MinValue)]
+    public void ASumPastTheEndOfAnIntStopsThereInsteadOfWrapping(int stored, int fare, int bank)
+    {
+        using var world = ManagerWorld(p => p.SetInt(PrefKeys.Money, stored));
+        Assert.True(world.Engine.LoadSceneNow(0), world.ErrorLines);
+        var manager = GameManager.instance!;
+        manager.AddMoney(int.MaxValue);
+        manager.AddMoney(int.MaxValue);
+        Assert.Equal(int.MaxValue, manager.money);
+        manager.money = fare;
+
+        manager.SaveMoney_Ads();
+
+        Assert.Equal(bank, world.Prefs.GetInt(PrefKeys.Money));
+    }
+
     [Fact]
     public void ADoubleClickOnCollectBanksTheRunOnceAndTheNextLevelStartsWithNoMoney()
     {

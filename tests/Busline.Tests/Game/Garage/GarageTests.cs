@@ -62,6 +62,20 @@ public class GarageTests
     }
 
     [Fact]
+    public void ANegativePriceFillsTheBankNoFurtherThanTheLargestInt()
+    {
+        using var world = GameWorld.Level(1);
+        world.Click("Garage Button");
+        world.Get<UICarPicManager>().price = -100;
+        world.Prefs.SetInt(PrefKeys.Money, int.MaxValue - 10);
+
+        world.Click("Car 4");
+
+        Assert.Equal(int.MaxValue, world.Prefs.GetInt(PrefKeys.Money));
+        Assert.Equal(3, world.Prefs.GetInt(PrefKeys.CarButton(4)));
+    }
+
+    [Fact]
     public void ChoosingABoughtCarIsFreeAndTheOldChoiceStaysBought()
     {
         using var world = GameWorld.Level(1, prefs =>

@@ -1,0 +1,44 @@
+namespace Busline.Platform;
+
+/// <summary>
+/// Bounds on authored values that drive memory or time, far above anything the shipped levels use (their widest
+/// number is 800, their farthest point 134 units out), so only a slip or a damaged file meets them. A value past
+/// one is a content problem, reported by the check and refused at load with the same words.
+/// </summary>
+public static class ContentLimits
+{
+    /// <summary>Any number read as a float, double or vector component.</summary>
+    public const float MaxNumber = 1_000_000f;
+
+    /// <summary>A position or a road anchor, on each axis.</summary>
+    public const float MaxCoordinate = 10_000f;
+
+    /// <summary>A scale, on each axis.</summary>
+    public const float MaxScale = 1_000f;
+
+    /// <summary>The spacing between a road's sampled vertices.</summary>
+    public const float MinSpacing = 0.01f;
+
+    public const float MaxSpacing = 10f;
+
+    /// <summary>The anchors of one road.</summary>
+    public const int MaxAnchors = 4_096;
+
+    /// <summary>The vertices one road is sampled into (a road 10,000 units long at the default spacing of 0.1 has 100,000).</summary>
+    public const int MaxVertices = 200_000;
+
+    /// <summary>The triangles of one road's mesh: asphalt, edges and dashes together.</summary>
+    public const int MaxRoadTriangles = 2_000_000;
+
+    /// <summary>The shortest dash or width a road may draw (a smaller one makes millions of triangles).</summary>
+    public const float MinDash = 0.01f;
+
+    /// <summary>A wait, lifetime or interval in seconds.</summary>
+    public const float MaxSeconds = 3_600f;
+
+    /// <summary>Null when <paramref name="value"/> is within [<paramref name="min"/>, <paramref name="max"/>], else what is wrong.</summary>
+    public static string? Outside(float value, float min, float max, string what) =>
+        float.IsFinite(value) && value >= min && value <= max
+            ? null
+            : $"{what} is {value}, outside the {min} to {max} content allows";
+}

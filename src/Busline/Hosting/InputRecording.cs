@@ -1,0 +1,145 @@
+using System.Globalization;
+using Busline.Platform;
+
+namespace Busline.Hosting;
+
+/// <summary>
+/// --record FILE: the seed, the first level and every input event with the frame it reached the game, written as
+/// the run goes (each frame with events is flushed), so a run that crashes or is killed still leaves a file that
+/// replays it up to there: a frame without events is marked once a second, so such a file still knows how far the
+/// run got. Frames that are not 1/60 s long (a window's) are written with their length.
+/// A disk that refuses the file stops the recording, said once, never the game.
+/// </summary>
+public sealed class InputRecording : IDisposable
+{
+    private readonly StreamWriter writer;
+    private readonly Log log;
+    private bool broken;
+    private int lastWritten;
+
+    private InputRecording(string path, StreamWriter writer, Log log)
+    {
+        Path = path;
+        this.writer = writer;
+        this.log = log;
+    }
+
+    /// <summary>Frames without events between two marks of how far the run got.</summary>
+    public const int MarkFrames = 60;
+
+    public string Path { get; }
+
+    /// <summary>Starts the file, or returns null with an error on the log when it cannot be made.</summary>
+    public static InputRecording? Start(string path, int seed, int level, Log log)
+    {
+        try
+        {
+            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+            var recording = new InputRecording(path, writer, log);
+            recording.Line($"{ReplayScript.Header}\nseed {I(seed)}\nlevel {I(level)}");
+            return recording;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--record: cannot write {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The events about to reach frame <paramref name="frame"/> (0 is the first) and its length.</summary>
+    public void Frame(int frame, float seconds, IReadOnlyList<InputEvent> events)
+    {
+        if (broken)
+        {
+            return;
+        }
+
+        var at = $"f {I(frame)}";
+        if (events.Count == 0 && seconds == HeadlessRun.FrameSeconds)
+        {
+            if (frame - lastWritten >= MarkFrames)
+            {
+                lastWritten = frame;
+                Line(at);
+            }
+
+            return;
+        }
+
+        lastWritten = frame;
+        var lines = seconds == HeadlessRun.FrameSeconds ? string.Empty : $"{at} dt {F(seconds)}";
+        foreach (var e in events)
+        {
+            var line = e.Kind switch
+            {
+                InputKind.PointerDown => $"{at} down {F(e.Position.X)} {F(e.Position.Y)}",
+                InputKind.PointerUp => $"{at} up {F(e.Position.X)} {F(e.Position.Y)}",
+                InputKind.PointerMove => $"{at} move {F(e.Position.X)} {F(e.Position.Y)}",
+                InputKind.KeyDown => $"{at} key-down {e.Key}",
+                _ => $"{at} key-up {e.Key}",
+            };
+            lines = lines.Length == 0 ? line : $"{lines}\n{line}";
+        }
+
+        Line(lines);
+    }
+
+    /// <summary>Closes the file with the number of frames the run made, which marks it whole.</summary>
+    public void End(int frames)
+    {
+        Line($"end {I(frames)}");
+        Dispose();
+    }
+
+    /// <summary>Closes the file of a run that died in frame <paramref name="frame"/>, without an end line, so its
+    /// replay plays up to and through that frame.</summary>
+    public void Died(int frame)
+    {
+        Line($"f {I(frame)}");
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Broke(ex);
+        }
+    }
+
+    private void Line(string text)
+    {
+        if (broken)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.Write(text);
+            writer.Write('\n');
+            writer.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Broke(ex);
+        }
+    }
+
+    private void Broke(Exception ex)
+    {
+        if (!broken)
+        {
+            broken = true;
+            log.Warning($"--record: {Path} cannot be written any more ({ex.Message}); the recording stops here, the game plays on");
+        }
+    }
+
+    private static string I(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string F(float f) => f.ToString("R", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,59 @@
+using Busline.Hosting;
+using Busline.Platform;
+using Busline.Tests.Game;
+using Busline.Tests.Prefs;
+
+namespace Busline.Tests.Content;
+
+/// <summary>
+/// References a component cannot play without, emptied in a copy of the shipped content: the full check names
+/// each on its file and line, while a play load still takes the scene (the game survives such a fault).
+/// </summary>
+public sealed class ReferenceAuditTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData("scenes/level1.json", "\"target\": \"#Bus/Camera Target\"", "component CameraFollow: field 'target' is empty, so the camera has nothing to follow")]
+    [InlineData("scenes/level1.json", "\"inProgressBar\": \"#UI/HUD/Bars/Boarded\"", "component UIProgressBars: field 'inProgressBar' is empty")]
+    [InlineData("templates/bus.json", "\"left\": \"#./Skid Left\"", "component SkidMarks: field 'left' is empty, so no skid marks can be drawn")]
+    [InlineData("templates/crossing.json", "\"pathCreator\": \"#./Side Road\"", "component CarSpawner: field 'pathCreator' is empty")]
+    [InlineData("templates/speech_bubble.json", "\"text\": \"#./Bubble/Text\"", "component PasangerPhrase: field 'text' is empty")]
+    [InlineData("templates/station.json", "\"moneyEffect\": \"@templates/fare_message\"", "component Pasanger: field 'moneyEffect' is empty")]
+    public void AnEmptiedReferenceIsNamedByTheCheckButDoesNotBlockPlay(string file, string reference, string message)
+    {
+        var content = Path.Combine(temp.Path, "content");
+        foreach (var source in Directory.GetFiles(GameWorld.ContentDir, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(GameWorld.ContentDir, source));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(source, target);
+        }
+
+        var path = Path.Combine(content, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(reference, text);
+        var at = text.IndexOf(reference, StringComparison.Ordinal);
+        var line = text[..at].Count(c => c == '\n') + 1;
+        var emptied = reference[..(reference.IndexOf(':', StringComparison.Ordinal) + 1)] + " null";
+        File.WriteAllText(path, text[..at] + emptied + text[(at + reference.Length)..]);
+        var options = new HostOptions { Headless = true, Seed = 3, PrefsPath = temp.File("prefs/prefs.json"), ContentDir = content };
+
+        var output = new StringWriter();
+        var code = ContentCheck.Run(BuslineHost.Create(options with { CheckContent = true }, new Log()), output);
+
+        Assert.Equal(1, code);
+        // Once, or once per placement of a template; each on the line of the component, a few lines above the field.
+        var errors = output.ToString().Split('\n').Where(l => l.StartsWith("error: ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(errors);
+        Assert.All(errors, error =>
+        {
+            Assert.Contains(message, error);
+            var reported = System.Text.RegularExpressions.Regex.Match(error, $"^error: {file}:(\\d+): ").Groups[1].Value;
+            Assert.InRange(int.Parse(reported, System.Globalization.CultureInfo.InvariantCulture), line - 20, line);
+        });
+        Assert.True(BuslineHost.Create(options with { Level = 1 }, new Log()).FirstSceneLoaded);
+    }
+}

@@ -1,0 +1,101 @@
+using Busline.Cli;
+using Busline.Hosting;
+using Busline.Tests.Game;
+using Busline.Tests.Prefs;
+
+namespace Busline.Tests.Desktop;
+
+public sealed class ReplayTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private readonly LogLines log = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void AnAutoplayRunOfLevelOneReplaysToTheSameReport()
+    {
+        var recorded = Run(Options("recorded") with { Autoplay = true, RecordPath = temp.File("run.rec") });
+        Assert.Equal([1], recorded.LevelsWon);
+
+        var outcome = CommandLine.Parse(["--headless", "--replay", temp.File("run.rec"), "--prefs", temp.File("replayed/prefs.json")], GameWorld.ContentDir);
+        Assert.Null(outcome.Error);
+        var options = outcome.Options!;
+        Assert.False(options.Autoplay);
+        var replayed = Run(options);
+
+        // The same run apart from timing: frames, levels, bank, errors, seed and the scene it ended in.
+        Assert.Equal(Game(recorded), Game(replayed));
+        Assert.Equal(recorded.LevelsWon, replayed.LevelsWon);
+        Assert.Equal(recorded.LevelsLost, replayed.LevelsLost);
+        Assert.Equal((3, 1, 0), (options.Seed, options.Level, replayed.Errors));
+    }
+
+    [Fact]
+    public void ACutShortRecordingReplaysTheFramesItHoldsAndSaysSo()
+    {
+        var file = temp.File("cut.rec");
+        // Events, then a mark of a frame reached without events, then half a line: the writer was killed mid-write.
+        File.WriteAllText(file, "busline-replay 1\nseed 3\nlevel 1\nf 40 down 270 672\nf 41 up 270 672\nf 100\nf 130 do");
+
+        var script = ReplayScript.Read(file);
+
+        Assert.Equal((3, 1, 101), (script.Seed, script.Level, script.Frames));
+        Assert.Contains("has no end line", script.CutShort);
+        var host = BuslineHost.Create(Options("cut") with { Replay = script, Frames = script.Frames }, log.Log);
+        HeadlessRun.Run(host);
+        Assert.Equal(101, host.Stats.Frames);
+        Assert.Contains(log.Lines, l => l.Message == script.CutShort);
+    }
+
+    [Theory]
+    [InlineData("", "is not a Busline recording")]
+    [InlineData("{ \"seed\": 3 }\n", "is not a Busline recording")]
+    [InlineData("busline-replay 1\nseed three\nend 5\n", "cut.rec:2: 'three' is not a frame, seed or level number")]
+    [InlineData("busline-replay 1\nseed 3\nf 9 jump 1 2\nend 20\n", "cut.rec:3: 'f 9 jump 1 2' is not an input event")]
+    [InlineData("busline-replay 1\nf 9 down 1 2\nf 4 up 1 2\nend 20\n", "cut.rec:3: frame 4 comes after frame 9")]
+    [InlineData("busline-replay 1\nf 9 down 1 NaN\nend 20\n", "cut.rec:2: 'NaN' is not a number")]
+    [InlineData("busline-replay 1\nf 9 dt 5\nend 20\n", "cut.rec:2: a frame of 5 s is not a frame length")]
+    [InlineData("busline-replay 1\nf 30 down 1 2\nend 20\n", "cut.rec:3: the run ends at frame 20, but frame 30 has events")]
+    [InlineData("busline-replay 1\nlevel 1\n\u0000\u0001garbage\nend 20\n", "cut.rec:3: '\u0000\u0001garbage' is not a line of a recording")]
+    public void ADamagedRecordingIsOneUsageLineNamingTheFileAndLine(string text, string message)
+    {
+        var file = temp.File("cut.rec");
+        File.WriteAllText(file, text);
+
+        var outcome = CommandLine.Parse(["--headless", "--replay", file], GameWorld.ContentDir);
+
+        Assert.Null(outcome.Options);
+        Assert.StartsWith("--replay: ", outcome.Error);
+        Assert.Contains(message, outcome.Error);
+    }
+
+    [Fact]
+    public void AReplayRefusesOptionsItsFileDecides()
+    {
+        File.WriteAllText(temp.File("r.rec"), "busline-replay 1\nend 1\n");
+
+        var outcome = CommandLine.Parse(["--replay", temp.File("r.rec"), "--seed", "4"], GameWorld.ContentDir);
+
+        Assert.Equal("--replay takes the seed, level, frames and input from its file; leave out --seed", outcome.Error);
+    }
+
+    private static (int Frames, int Money, int Errors, int Seed, int Scene) Game(RunReport r) => (r.Frames, r.Money, r.Errors, r.Seed, r.Scene);
+
+    private RunReport Run(HostOptions options)
+    {
+        var host = BuslineHost.Create(options, log.Log);
+        HeadlessRun.Run(host);
+        host.Recording?.End(host.Stats.Frames);
+        return host.Report();
+    }
+
+    private HostOptions Options(string name) => new()
+    {
+        Level = 1,
+        Headless = true,
+        Seed = 3,
+        PrefsPath = temp.File($"{name}/prefs.json"),
+        ContentDir = GameWorld.ContentDir,
+    };
+}
