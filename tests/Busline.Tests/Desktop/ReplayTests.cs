@@ -48,6 +48,42 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(log.Lines, l => l.Message == script.CutShort);
     }
 
+    [Fact]
+    public void ARunWithUnevenFramesAsAWindowMakesThemReplaysHeadlessToTheSameReport()
+    {
+        // Not headless and recording: the ads keep the game clock, so the file holds everything the run depended on.
+        var window = BuslineHost.Create(Options("window") with { Headless = false, Autoplay = true, Frames = 2400, RecordPath = temp.File("w.rec") }, log.Log);
+        for (var i = 0; !window.Finished; i++)
+        {
+            window.StepFrame(i % 3 == 0 ? 0.021f : 0.0143f);
+        }
+
+        window.Recording!.End(window.Stats.Frames);
+        var recorded = window.Report();
+
+        var replay = BuslineHost.Create(CommandLine.Parse(["--headless", "--replay", temp.File("w.rec"), "--prefs", temp.File("w2/prefs.json")], GameWorld.ContentDir).Options!, log.Log);
+        HeadlessRun.Run(replay);
+
+        Assert.Equal(Game(recorded), Game(replay.Report()));
+        Assert.Equal(recorded.LevelsWon, replay.Report().LevelsWon);
+        Assert.Equal(window.Engine.Time.Now, replay.Engine.Time.Now);
+    }
+
+    [Fact]
+    public void AWindowRecordingsFrameLengthsArePlayedAsRecorded()
+    {
+        var file = temp.File("window.rec");
+        File.WriteAllText(file, "busline-replay 1\nseed 3\nlevel 1\nf 0 dt 0.05\nf 0 move 10 20\nf 2 dt 0.1\nend 4\n");
+        var script = ReplayScript.Read(file);
+
+        var host = BuslineHost.Create(Options("window") with { Replay = script, Frames = script.Frames }, log.Log);
+        HeadlessRun.Run(host);
+
+        Assert.Equal(4, host.Stats.Frames);
+        Assert.Equal(0.05 + 0.1 + (2 * HeadlessRun.FrameSeconds), host.Engine.Time.Now, 1e-4);
+        Assert.Equal(new System.Numerics.Vector2(10, 20), host.Engine.Input.PointerPosition);
+    }
+
     [Theory]
     [InlineData("", "is not a Busline recording")]
     [InlineData("{ \"seed\": 3 }\n", "is not a Busline recording")]
