@@ -6,7 +6,8 @@ public class AutoPilotTests
 {
     [Theory]
     [InlineData(1, 2)]
-    [InlineData(2, 1)]
+    [InlineData(2, 3)]
+    [InlineData(10, 1)]
     public void TheAutopilotWinsALevelBanksItsFaresAndGoesOn(int level, int next)
     {
         using var world = GameWorld.Level(level, seed: 7);

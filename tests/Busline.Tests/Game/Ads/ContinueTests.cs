@@ -48,7 +48,10 @@ public sealed class ContinueTests
         Assert.True(bus.Follower.Enabled);
         Assert.False(bus.carCollider!.Enabled);
         Assert.True(camera.follow);
+
+        // The player drives on, clear of the block before the collider comes back.
         var from = bus.Follower.DistanceTravelled;
+        world.Press();
         world.Seconds(2.9f);
         Assert.False(bus.carCollider.Enabled);
         Assert.InRange(bus.Follower.DistanceTravelled - from, 0.5f * 2.9f * bus.MinSpeed, 1.5f * 2.9f * bus.MaxSpeed);
