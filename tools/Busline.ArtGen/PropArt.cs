@@ -11,6 +11,7 @@ public static class PropArt
         yield return new Sprite("flag", Flag());
         yield return new Sprite("crossing_sign", CrossingSign());
         yield return new Sprite("edge_marker", EdgeMarker());
+        yield return new Sprite("stall", Stall());
         yield return new Sprite("finish", Finish());
         yield return new Sprite("puff", Puff());
         yield return new Sprite("white", White());
@@ -132,6 +133,30 @@ public static class PropArt
         c.Fill(Shapes.Circle(cx, cy + 11f, 3.8f), Palette.RoadEdge);
         Paint.Highlight(c, Shapes.Grow(disc, -3f), Shapes.Ellipse(cx - 9f, cy - 14f, 6f, 3f), Palette.Accent, 0.5f);
         Paint.Shadow(c, 4f);
+        return c.Trimmed();
+    }
+
+    /// <summary>A market stall's striped awning from above, white and light grey so a tint gives it its colour.</summary>
+    private static Canvas Stall()
+    {
+        float w = 0.95f * Palette.Ppu, h = 1.4f * Palette.Ppu;
+        var c = Paint.Blank(w, h, margin: 12);
+        float cx = c.CenterX, cy = c.CenterY;
+        var cloth = Rgba.White;
+        var awning = Shapes.RoundRect(cx, cy, w, h, 6f);
+        Paint.Solid(c, awning, cloth, 2.5f, 0.35f);
+        var inside = Shapes.Grow(awning, -2.5f);
+        const int stripes = 5;
+        float sw = (w - 5f) / stripes;
+        for (int i = 1; i < stripes; i += 2)
+        {
+            c.Fill(Shapes.Intersect(inside, Shapes.RoundRect(cx - w / 2f + 2.5f + sw * (i + 0.5f), cy, sw, h, 0f)), cloth.Darker(0.16f));
+        }
+
+        // The ridge along the middle, and the one highlight.
+        c.Fill(Shapes.Intersect(inside, Shapes.RoundRect(cx, cy, w, 3f, 1.5f)), cloth.Darker(0.3f));
+        Paint.Highlight(c, inside, Shapes.Ellipse(cx - w / 4f, cy - h / 3f, w / 5f, 4f), cloth.Darker(0.1f), 0.3f);
+        Paint.Shadow(c, 5f);
         return c.Trimmed();
     }
 

@@ -11,13 +11,14 @@ LOOKS = {
     "town": dict(ground=GRASS, weights=(0.6, 0.3, 0.1), gap=(3.6, 4.4)),
     "suburbs": dict(ground=GRASS, weights=(0.4, 0.4, 0.2), gap=(4.2, 5.4)),
     "park": dict(ground="#92D683", weights=(0.0, 0.65, 0.35), gap=(2.6, 3.6)),
-    "riverside": dict(ground=GRASS, weights=(0.2, 0.55, 0.25), gap=(3.2, 4.2)),
-    "industrial": dict(ground="#7FBF71", weights=(0.85, 0.05, 0.1), gap=(3.0, 3.6), building_tint="#C9D6E3"),
-    "market": dict(ground=GRASS, weights=(0.75, 0.1, 0.15), gap=(2.6, 3.2)),
-    "hills": dict(ground="#6DB25E", weights=(0.1, 0.6, 0.3), gap=(2.8, 3.8)),
+    "riverside": dict(ground=GRASS, weights=(0.2, 0.55, 0.25), gap=(3.2, 4.2), river=-1),
+    "industrial": dict(ground="#7FBF71", weights=(0.85, 0.05, 0.1), gap=(3.6, 4.2), building_tint="#C9D6E3",
+                       building_size=4.4),
+    "market": dict(ground=GRASS, weights=(0.75, 0.1, 0.15), gap=(2.6, 3.2), stalls=True),
+    "hills": dict(ground="#6DB25E", weights=(0.1, 0.65, 0.25), gap=(2.2, 3.0)),
     "rain": dict(ground="#78B56B", weights=(0.45, 0.4, 0.15), gap=(3.4, 4.2), tint="#C9D6E3"),
     "night": dict(ground="#4F8A47", weights=(0.55, 0.35, 0.1), gap=(3.4, 4.2), tint="#8C9AC4"),
-    "boulevard": dict(ground=GRASS, weights=(0.5, 0.5, 0.0), gap=(3.0, 3.0)),
+    "boulevard": dict(ground=GRASS, weights=(1.0, 0.0, 0.0), gap=(3.6, 3.6), avenue=True),
 }
 
 def on_road(distance, lateral=0.0, rotation=0.0):
@@ -88,19 +89,55 @@ def scatter(length, keep_clear, seed, look):
     while d < length - 4:
         clear = any(abs(d - c) < w for c, w in keep_clear)
         for side in (-1, 1):
-            if clear:
+            # Nothing stands in the river.
+            if clear or side == style.get("river"):
                 continue
             kind = rnd.random()
             if kind < buildings:
                 colour = style.get("building_tint") or tint
-                items.append(scenery("Building %d" % n, rnd.choice(SCENERY_BUILDINGS), d, side * rnd.uniform(4.6, 5.2),
-                                     rotation=rnd.choice([0, 90, 180, 270]), layer=-2, colour=colour))
+                size = style.get("building_size")
+                lateral = rnd.uniform(4.6, 5.2) + (size - 3.56) / 2 if size else rnd.uniform(4.6, 5.2)
+                items.append(scenery("Building %d" % n, rnd.choice(SCENERY_BUILDINGS), d, side * lateral,
+                                     rotation=rnd.choice([0, 90, 180, 270]), layer=-2, colour=colour,
+                                     size=[size, size] if size else None))
             elif kind < buildings + trees:
                 items.append(scenery("Tree %d" % n, "sprites/tree.png", d, side * rnd.uniform(2.9, 3.6), layer=3, colour=tint))
             else:
                 items.append(scenery("Bush %d" % n, "sprites/bush.png", d, side * rnd.uniform(2.4, 3.0), layer=1, colour=tint))
             n += 1
         d += rnd.uniform(*style["gap"])
+    items += features(length, keep_clear, rnd, style)
+    return items
+
+
+# Market awnings, in the cars' colours.
+AWNINGS = ["#3D8BFF", "#FF6B6B", "#7CE07C", "#B07CFF", "#FF9F40", "#40D9D9"]
+
+
+def features(length, keep_clear, rnd, style):
+    """What makes a look more than its mix: a river along one side, an avenue of trees, market stalls."""
+    items = []
+    tint = style.get("tint")
+    step = {"river": 2.6, "avenue": 3.0, "stalls": 2.2}
+    for kind in ("river", "avenue", "stalls"):
+        if not style.get(kind):
+            continue
+        d, n = 4.0, 0
+        while d < length - 4:
+            # The river keeps clear of side roads (it would cover them); trees and stalls of everything.
+            clear = any(abs(d - c) < w + (0.5 if kind == "river" else 0) for c, w in keep_clear)
+            if kind == "river" and not clear:
+                items.append(scenery("River %d" % n, "sprites/pond.png", d, style["river"] * rnd.uniform(4.5, 4.9),
+                                     rotation=rnd.choice([0, 180]), layer=-3, size=[4.6, 3.4], colour=tint))
+            elif kind == "avenue" and not clear:
+                for side in (-1, 1):
+                    items.append(scenery("Avenue %d %d" % (n, side), "sprites/tree.png", d, side * 2.9, layer=3, colour=tint))
+            elif kind == "stalls" and not clear:
+                for side in (-1, 1):
+                    items.append(scenery("Stall %d %d" % (n, side), "sprites/stall.png", d, side * 2.8, layer=2,
+                                         colour=rnd.choice(AWNINGS)))
+            n += 1
+            d += step[kind]
     return items
 
 
@@ -143,7 +180,6 @@ def level(index, next_index, anchors, stations, crossings, pins, phrases, seed, 
                        for i in range(len(anchors) - 1))
     crossing_at = [c if isinstance(c, (int, float)) else c[0] for c in crossings]
     keep_clear = [(s[1], 3.5) for s in stations] + [(c, 3.0) for c in crossing_at] + [(length_guess - 6, 2.5)]
-    keep_clear += [(d, 4.0) for d, _ in ponds]
     objects = [game(index, next_index, phrases), main_road(anchors), lead_in(anchors[0]), lead_out(anchors[-2], anchors[-1])]
     objects += scatter(length_guess, keep_clear, seed, look)
     tint = LOOKS[look].get("tint")
