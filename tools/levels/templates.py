@@ -193,11 +193,16 @@ def crossing(side=-1):
         obj("Road End", [comp("BoxCollider2D", size=[1.0, 1.6], isTrigger=True), comp("DestroyOnEnter")],
             position=[-(SIDE_ROAD_HALF - 2.5) * side, 0]),
         # Cars still off screen are announced where the side road comes into view.
+        # The sign moves along the edge; its badge pulses (an animator on the moving object would pull it back
+        # to where its clip started whenever the sign shows again).
         obj("Marker", [comp("EdgeMarker", spawner="#./Spawner", sign="#./Marker/Sign")], [
-            obj("Sign", [comp("SpriteRenderer", sprite="sprites/edge_marker.png", layer=11),
-                         comp("Animator", clips=[{"name": "pulse", "playOnEnable": True, "loop": True, "duration": 0.6,
-                                                  "scale": [{"time": 0, "value": [0.85, 0.85]}, {"time": 0.3, "value": [1.1, 1.1]},
-                                                            {"time": 0.6, "value": [0.85, 0.85]}]}])]),
+            obj("Sign", children=[
+                obj("Badge", [comp("SpriteRenderer", sprite="sprites/edge_marker.png", layer=11),
+                              comp("Animator", clips=[{"name": "pulse", "playOnEnable": True, "loop": True, "duration": 0.6,
+                                                       "scale": [{"time": 0, "value": [0.85, 0.85]},
+                                                                 {"time": 0.3, "value": [1.1, 1.1]},
+                                                                 {"time": 0.6, "value": [0.85, 0.85]}]}])]),
+            ]),
         ]),
     ])
 
