@@ -3,8 +3,9 @@
 from common import *
 from templates import BUS_LOOKS
 
-# What each garage look costs. A level pays 11 (level 1) to 18 (level 2) in fares, so a player who wins each
-# level once can buy a new look about every second or third level.
+# What each garage look costs. The levels pay 11 (level 1) rising to 56 (level 10) in fares, 329 for all ten, so
+# a player who wins each level once buys a look after levels 5, 7, 9 and 10, then 4 and 7 of the next round:
+# about one every two or three levels.
 GARAGE_PRICE = 80
 
 CARD_W, CARD_H, CARD_GAP = 106, 236, 10
