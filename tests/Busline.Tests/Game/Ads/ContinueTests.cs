@@ -61,6 +61,39 @@ public sealed class ContinueTests
         Assert.True(world.Errors == 0, world.ErrorLines);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void EveryLevelsLosePanelContinuesAfterTheVideo(int level)
+    {
+        using var world = AdLevel.Boot(prefs: p => p.SetInt(PrefKeys.NoAds, 1), level: level);
+        var bus = world.Get<PlayerController>();
+        world.Click("Start Button");
+        world.Seconds(1);
+        GameManager.instance!.PlayerLost();
+        world.Seconds(1.1f);
+        Assert.True(world.At("UI/Lose").ActiveSelf);
+
+        world.Click("Continue Button");
+        Assert.Equal(FullScreenAdKind.RewardedVideo, world.AdScreen.Showing?.Kind);
+        world.RunUntil(() => world.AdScreen.Showing is null, 6, "the end of the video");
+        world.AdWork.RunAllOnAnotherThread(out _);
+        world.Frames(1);
+
+        Assert.False(world.At("UI/Lose").ActiveSelf);
+        Assert.False(bus.carCollider!.Enabled);
+        Assert.Equal(level, world.Engine.CurrentSceneIndex);
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
     [Fact]
     public void ClosingTheVideoEarlyLeavesTheLosePanelAsItWasAndALaterVideoStillContinues()
     {
