@@ -32,7 +32,7 @@ internal sealed class CrossingWatch
         SideDistance = where.SideDistance;
         Crosses = where.Crosses;
         carSpeed = FastestCar(spawner);
-        var busSize = ColliderSize(bus.Object);
+        var busSize = LevelChecks.BoxOf(bus.Object);
         var carSize = LargestCar(spawner);
         busReach = (busSize.Y / 2) + (carSize.X / 2) + Margin;
         carReach = (carSize.Y / 2) + (busSize.X / 2) + Margin;
@@ -109,25 +109,12 @@ internal sealed class CrossingWatch
         return leave >= from && enter <= to;
     }
 
-    /// <summary>The solid box of a vehicle (on its root or a child), as scaled: width across, length along the road.</summary>
-    private static Vector2 ColliderSize(SceneObject vehicle)
-    {
-        var box = vehicle.GetComponent<BoxCollider2D>() ?? vehicle.GetComponentInChildren<BoxCollider2D>(includeInactive: true);
-        if (box is null)
-        {
-            return Vector2.Zero;
-        }
-
-        var scale = box.Transform.LossyScale;
-        return new Vector2(box.size.X * MathF.Abs(scale.X), box.size.Y * MathF.Abs(scale.Y));
-    }
-
     private static Vector2 LargestCar(CarSpawner spawner)
     {
         var largest = Vector2.Zero;
         foreach (var template in spawner.carPrefabs)
         {
-            largest = Vector2.Max(largest, ColliderSize(template));
+            largest = Vector2.Max(largest, LevelChecks.BoxOf(template));
         }
 
         return largest;
