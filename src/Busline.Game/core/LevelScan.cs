@@ -6,13 +6,15 @@ namespace Busline.Game;
 /// (inactive objects included), plus the file's lines to point at.</summary>
 internal sealed class LevelScan
 {
-    private readonly string[] lines;
+    private readonly ContentLibrary? library;
+
+    // Read only when a problem has to point at its line.
+    private string[]? lines;
 
     private LevelScan(Engine engine, string scenePath)
     {
         ScenePath = scenePath;
-        var library = engine.Scenes as ContentLibrary;
-        lines = ReadLines(library, scenePath);
+        library = engine.Scenes as ContentLibrary;
         if (library is not null)
         {
             SceneCount = library.SceneCount;
@@ -144,6 +146,7 @@ internal sealed class LevelScan
 
     private int LineOf(string name)
     {
+        lines ??= ReadLines(library, ScenePath);
         var needle = $"\"name\": \"{name}\"";
         for (var i = 0; i < lines.Length; i++)
         {

@@ -13,8 +13,19 @@ public readonly record struct SideRoadCrossing(float MainDistance, float SideDis
 
     public static SideRoadCrossing Find(VertexPath side, VertexPath main)
     {
+        // Every tenth vertex first, then each one around the best of those: a nearest-point search on the main
+        // road costs its whole length, and levels look crossings up as they load.
+        const int Stride = 10;
+        var best = Closest(side, main, 0, side.VertexCount - 1, Stride, out var at);
+        var refined = Closest(side, main, Math.Max(0, at - Stride), Math.Min(side.VertexCount - 1, at + Stride), 1, out _);
+        return refined.Gap <= best.Gap ? refined : best;
+    }
+
+    private static SideRoadCrossing Closest(VertexPath side, VertexPath main, int from, int to, int step, out int at)
+    {
         var best = new SideRoadCrossing(0, 0, float.MaxValue);
-        for (var i = 0; i < side.VertexCount; i++)
+        at = from;
+        for (var i = from; i <= to; i += step)
         {
             var v = side.GetVertex(i);
             var p = new Vector2(v.X, v.Y);
@@ -24,6 +35,7 @@ public readonly record struct SideRoadCrossing(float MainDistance, float SideDis
             if (gap < best.Gap)
             {
                 best = new SideRoadCrossing(d, side.GetDistanceAtVertex(i), gap);
+                at = i;
             }
         }
 
