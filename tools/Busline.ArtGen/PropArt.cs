@@ -1,12 +1,17 @@
 namespace Busline.ArtGen;
 
-/// <summary>Route props: the station shelter, the pin coin, the finish band and the crash puff.</summary>
+/// <summary>Route props: the station shelter, the coin, the route flag, the crossing sign and the edge marker,
+/// the finish band and the crash puff.</summary>
 public static class PropArt
 {
     public static IEnumerable<Sprite> Create()
     {
         yield return new Sprite("shelter", Shelter());
         yield return new Sprite("pin", Pin());
+        yield return new Sprite("flag", Flag());
+        yield return new Sprite("crossing_sign", CrossingSign());
+        yield return new Sprite("edge_marker", EdgeMarker());
+        yield return new Sprite("stall", Stall());
         yield return new Sprite("finish", Finish());
         yield return new Sprite("puff", Puff());
         yield return new Sprite("white", White());
@@ -62,6 +67,96 @@ public static class PropArt
         Paint.Highlight(c, Shapes.Grow(coin, -2.5f),
             Shapes.Subtract(Shapes.Circle(cx, cy, r - 3.5f), Shapes.Circle(cx + 3f, cy + 3f, r - 4f)), gold, 0.6f);
         Paint.Shadow(c, 4f);
+        return c.Trimmed();
+    }
+
+    /// <summary>A route flag on a short pole: a pennant in the accent colour with a white stripe, a round foot.</summary>
+    private static Canvas Flag()
+    {
+        float w = 0.7f * Palette.Ppu, h = 0.8f * Palette.Ppu;
+        var c = Paint.Blank(w, h, margin: 12);
+        float left = c.CenterX - w / 2f + 8f, top = c.CenterY - h / 2f + 4f, bottom = c.CenterY + h / 2f - 6f;
+        var cloth = Palette.Accent;
+
+        var foot = Shapes.Circle(left, bottom, 7f);
+        Paint.Solid(c, foot, Palette.Roofs[1], 2f);
+        Paint.Raised(c, 6f, layer =>
+        {
+            var pole = Shapes.Capsule(left, top, left, bottom - 2f, 2.6f);
+            Paint.Solid(layer, pole, Palette.RoadEdge, 1.3f, 0.35f);
+            var pennant = Shapes.Polygon([left + 2f, top, left + w - 10f, top + 11f, left + 2f, top + 24f], 2f);
+            Paint.Solid(layer, pennant, cloth, 2.2f);
+            layer.Fill(Shapes.Intersect(Shapes.Grow(pennant, -2.2f), Shapes.RoundRect(left + 14f, top + 12f, 26f, 4.5f, 2f)), Palette.RoadEdge);
+            Paint.Highlight(layer, Shapes.Grow(pennant, -2.2f), Shapes.Ellipse(left + 10f, top + 5f, 7f, 2.2f), cloth, 0.45f);
+        });
+
+        Paint.Shadow(c, 3f);
+        return c.Trimmed();
+    }
+
+    /// <summary>The warning sign before a crossing: a white triangle with a red rim and a little car, on a post.</summary>
+    private static Canvas CrossingSign()
+    {
+        float size = 0.9f * Palette.Ppu;
+        var c = Paint.Blank(size, size, margin: 12);
+        float cx = c.CenterX, cy = c.CenterY + 3f;
+        float r = size / 2f - 2f;
+        var triangle = Shapes.Polygon([cx, cy - r, cx + r * 0.95f, cy + r * 0.7f, cx - r * 0.95f, cy + r * 0.7f], 5f);
+        Paint.Raised(c, 5f, layer =>
+        {
+            Paint.Solid(layer, triangle, Palette.Danger, 2f);
+            var inner = Shapes.Grow(triangle, -6.5f);
+            layer.Fill(inner, Palette.RoadEdge);
+            var car = Palette.Text;
+            layer.Fill(Shapes.RoundRect(cx, cy + 7f, 20f, 9f, 3f), car);
+            layer.Fill(Shapes.RoundRect(cx, cy + 1f, 12f, 7f, 2.5f), car);
+            layer.Fill(Shapes.Circle(cx - 6f, cy + 12f, 2.6f), car);
+            layer.Fill(Shapes.Circle(cx + 6f, cy + 12f, 2.6f), car);
+            Paint.Highlight(layer, inner, Shapes.Ellipse(cx - 6f, cy - 10f, 4f, 2f), Palette.RoadEdge, 0.2f);
+        });
+
+        Paint.Shadow(c, 3f);
+        return c.Trimmed();
+    }
+
+    /// <summary>The edge marker: an accent disc with a white car front and an exclamation mark.</summary>
+    private static Canvas EdgeMarker()
+    {
+        float r = 0.42f * Palette.Ppu;
+        var c = Paint.Blank(2 * r, 2 * r, margin: 12);
+        float cx = c.CenterX, cy = c.CenterY;
+        var disc = Shapes.Circle(cx, cy, r);
+        Paint.Solid(c, disc, Palette.Accent, 3f);
+        c.Fill(Shapes.Ring(Shapes.Circle(cx, cy, r - 6f), 2.2f), Palette.RoadEdge);
+        // The exclamation mark: a bar and a dot.
+        c.Fill(Shapes.Capsule(cx, cy - 12f, cx, cy + 3f, 3.6f), Palette.RoadEdge);
+        c.Fill(Shapes.Circle(cx, cy + 11f, 3.8f), Palette.RoadEdge);
+        Paint.Highlight(c, Shapes.Grow(disc, -3f), Shapes.Ellipse(cx - 9f, cy - 14f, 6f, 3f), Palette.Accent, 0.5f);
+        Paint.Shadow(c, 4f);
+        return c.Trimmed();
+    }
+
+    /// <summary>A market stall's striped awning from above, white and light grey so a tint gives it its colour.</summary>
+    private static Canvas Stall()
+    {
+        float w = 0.95f * Palette.Ppu, h = 1.4f * Palette.Ppu;
+        var c = Paint.Blank(w, h, margin: 12);
+        float cx = c.CenterX, cy = c.CenterY;
+        var cloth = Rgba.White;
+        var awning = Shapes.RoundRect(cx, cy, w, h, 6f);
+        Paint.Solid(c, awning, cloth, 2.5f, 0.35f);
+        var inside = Shapes.Grow(awning, -2.5f);
+        const int stripes = 5;
+        float sw = (w - 5f) / stripes;
+        for (int i = 1; i < stripes; i += 2)
+        {
+            c.Fill(Shapes.Intersect(inside, Shapes.RoundRect(cx - w / 2f + 2.5f + sw * (i + 0.5f), cy, sw, h, 0f)), cloth.Darker(0.16f));
+        }
+
+        // The ridge along the middle, and the one highlight.
+        c.Fill(Shapes.Intersect(inside, Shapes.RoundRect(cx, cy, w, 3f, 1.5f)), cloth.Darker(0.3f));
+        Paint.Highlight(c, inside, Shapes.Ellipse(cx - w / 4f, cy - h / 3f, w / 5f, 4f), cloth.Darker(0.1f), 0.3f);
+        Paint.Shadow(c, 5f);
         return c.Trimmed();
     }
 

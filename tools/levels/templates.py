@@ -3,6 +3,10 @@
 from common import *
 
 CAR_COUNT = 8
+# Side roads run this far out on each side of the main road; their cars start at the far end.
+SIDE_ROAD_HALF = 15
+# How far before a crossing its warning signs stand.
+SIGN_AHEAD = 7
 # Levels say which road and how far along it (set: {"PathPlacement": {...}}).
 ROAD_PLACE = comp("PathPlacement")
 PASSENGER_LOOKS = ["sprites/passenger_%d.png" % i for i in range(4)]
@@ -147,13 +151,14 @@ def pin():
     return obj("Pin", [
         # First, so the object stands in its place before the animator takes its resting pose.
         ROAD_PLACE,
-        comp("SpriteRenderer", sprite="sprites/pin.png", layer=3),
+        comp("SpriteRenderer", sprite="sprites/flag.png", layer=3),
         comp("CircleCollider2D", radius=0.4, isTrigger=True),
         comp("AudioSource", clip="sounds/pin.wav", volume=0.8),
         comp("Animator", clips=[
-            # A gentle bob; scaling would reshape the trigger every step.
+            # A gentle bob and sway; scaling would reshape the trigger every step.
             {"name": "idle", "playOnEnable": True, "loop": True, "duration": 1.2,
-             "position": [{"time": 0, "value": [0, 0]}, {"time": 0.6, "value": [0, 0.1]}, {"time": 1.2, "value": [0, 0]}]},
+             "position": [{"time": 0, "value": [0, 0]}, {"time": 0.6, "value": [0, 0.1]}, {"time": 1.2, "value": [0, 0]}],
+             "rotation": [{"time": 0, "value": -6}, {"time": 0.6, "value": 6}, {"time": 1.2, "value": -6}]},
             {"name": "collect", "trigger": "Activate", "duration": 0.6,
              "scale": [{"time": 0, "value": [1, 1]}, {"time": 0.6, "value": [1.9, 1.9]}],
              "position": [{"time": 0, "value": [0, 0]}, {"time": 0.6, "value": [0, 0.8]}],
@@ -172,20 +177,37 @@ def finish():
     ], tag="Finish")
 
 
-def crossing():
+def crossing(side=-1):
+    """A side road across the main road; cars come from the left (side -1) or the right (side 1)."""
     cars = ["@templates/cars/car_%d" % i for i in range(CAR_COUNT)]
+    start = SIDE_ROAD_HALF * side
     return obj("Crossing", [ROAD_PLACE], [
         obj("Side Road", [
-            comp("SplinePath", points=[[-15, 0, 0], [15, 0, 0]]),
+            comp("SplinePath", points=[[start, 0, 0], [-start, 0, 0]]),
             comp("RoadRenderer", width=1.6, layer=-11),
         ]),
         # Zebra stripes across the main road, just before the side road.
         *[obj("Zebra %d" % i, [comp("SpriteRenderer", sprite="sprites/white.png", color="#F4F4F4D9", size=[0.2, 0.7], layer=-9)],
               position=[-0.64 + 0.32 * i, -1.35]) for i in range(5)],
+        # Warning signs on both verges well before the crossing, where the player still has room to ease off.
+        *[obj("Sign %s" % name, [comp("SpriteRenderer", sprite="sprites/crossing_sign.png", layer=3)], position=[x, -SIGN_AHEAD])
+          for name, x in (("Left", -1.5), ("Right", 1.5))],
         obj("Spawner", [comp("CarSpawner", spawnRate=1.2, carPrefabs=cars, pathCreator="#./Side Road")],
-            position=[-15, 0]),
+            position=[start, 0]),
         obj("Road End", [comp("BoxCollider2D", size=[1.0, 1.6], isTrigger=True), comp("DestroyOnEnter")],
-            position=[12.5, 0]),
+            position=[-(SIDE_ROAD_HALF - 2.5) * side, 0]),
+        # Cars still off screen are announced where the side road comes into view.
+        # The sign moves along the edge; its badge pulses (an animator on the moving object would pull it back
+        # to where its clip started whenever the sign shows again).
+        obj("Marker", [comp("EdgeMarker", spawner="#./Spawner", sign="#./Marker/Sign")], [
+            obj("Sign", children=[
+                obj("Badge", [comp("SpriteRenderer", sprite="sprites/edge_marker.png", layer=11),
+                              comp("Animator", clips=[{"name": "pulse", "playOnEnable": True, "loop": True, "duration": 0.6,
+                                                       "scale": [{"time": 0, "value": [0.85, 0.85]},
+                                                                 {"time": 0.3, "value": [1.1, 1.1]},
+                                                                 {"time": 0.6, "value": [0.85, 0.85]}]}])]),
+            ]),
+        ]),
     ])
 
 
@@ -202,7 +224,8 @@ def all_templates():
         "templates/speech_bubble.json": speech_bubble(),
         "templates/pin.json": pin(),
         "templates/finish.json": finish(),
-        "templates/crossing.json": crossing(),
+        "templates/crossing.json": crossing(-1),
+        "templates/crossing_right.json": crossing(1),
         "templates/ui_tick.json": ui_tick(),
     }
     for i in range(CAR_COUNT):

@@ -3,9 +3,10 @@
 from common import *
 from templates import BUS_LOOKS
 
-# What each garage look costs. A level pays 11 (level 1) to 18 (level 2) in fares, so a player who wins each
-# level once can buy a new look about every second or third level.
-GARAGE_PRICE = 25
+# What each garage look costs. The levels pay 11 (level 1) rising to 56 (level 10) in fares, 329 for all ten, so
+# a player who wins each level once buys a look after levels 5, 7, 9 and 10, then 4 and 7 of the next round:
+# about one every two or three levels.
+GARAGE_PRICE = 80
 
 CARD_W, CARD_H, CARD_GAP = 106, 236, 10
 
@@ -94,7 +95,11 @@ def level_badge(name, label, colour, x, number_ref_name):
     ])
 
 
-def menu():
+def menu(teach):
+    start = [call("#Bus", "PlayerController", "StartMove")]
+    if teach:
+        # The teaching level shows how to drive until the first press.
+        start.append(show("#UI/Hint", True))
     return obj("Menu", [rect((0.5, 1), size=(480, 420), offset=(0, -310)), pop_in()], [
         image("Panel", stretch(), PANEL, sprite="sprites/ui_panel.png"),
         text("Heading", "READY?", 36, TEXT, layout=rect((0.5, 0), size=(400, 50), offset=(0, 40))),
@@ -102,7 +107,7 @@ def menu():
         image("Arrow", rect((0.5, 0), size=(60, 10), offset=(0, 96)), "#2B2F3A40", radius=5),
         level_badge("Next", "NEXT", "#9AA3B5", 90, "Number"),
         button("Start Button", "START", rect((0.5, 0), size=(400, 96), offset=(0, 232)),
-               [call("#Bus", "PlayerController", "StartMove"), show("#UI/Hint", True)], font=40),
+               start, font=40),
         button("Garage Button", "GARAGE", rect((0.5, 0), size=(124, 88), offset=(-138, 350)),
                [show("#UI/Garage", True)], colour="#5E7A99", font=24),
         button("Rate Button", "RATE", rect((0.5, 0), size=(124, 88), offset=(0, 350)),
@@ -286,7 +291,7 @@ def hold_area():
         onRelease=[call("#Bus", "PlayerController", "HandleAccelerationInout", bool=False)])])
 
 
-def level_ui():
+def level_ui(teach=False):
     return obj("UI", [
         comp("Canvas", renderMode="ScreenOverlay", sortOrder=10),
         comp("UIManager",
@@ -297,5 +302,5 @@ def level_ui():
              losePanel="#UI/Lose", menuPanel="#UI/Menu", garagePanel="#UI/Garage", cityPanel="#UI/City",
              linkNotice="#UI/Link Notice"),
         comp("UIPause", pausePanel="#UI/Pause"),
-    ], [hold_area(), hud(), hint(), opening_line(), city(), menu(), link_notice(), garage(), won_panel(), lose_panel(),
+    ], [hold_area(), hud(), hint(), opening_line(), city(), menu(teach), link_notice(), garage(), won_panel(), lose_panel(),
         confetti(), pause_panel(), music()])

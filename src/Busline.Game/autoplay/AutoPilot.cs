@@ -7,9 +7,9 @@ namespace Busline.Game;
 /// The built-in driver behind --autoplay. It plays through the same input a player gives: clicks on the
 /// menu's start, the won panel's collect and the lose panel's restart (after one continue by rewarded video per
 /// run, when the ad services are there), ad close controls, and presses and releases on the hold area. Before
-/// starting a run it buys the next bus look in the garage when the bank allows. It drives like a careful player:
-/// flat out, except that it lets go short of a crossing when a car
-/// will be in it as the bus arrives, and goes again when the way is clear.
+/// starting a run it buys the next bus look in the garage when the bank allows. It drives like a careful player
+/// who sees only the screen: flat out, except that it lets go short of a crossing when a car it can see (or
+/// one that may still come out) will be in it as the bus arrives, and goes again when the way is clear.
 /// </summary>
 public sealed class AutoPilot : IEngineSystem
 {
@@ -25,8 +25,7 @@ public sealed class AutoPilot : IEngineSystem
     private readonly AdPlay ads;
     private readonly List<CrossingWatch> crossings = new();
     private readonly List<CarSpawner> spawners = new();
-    private readonly List<PathFollower> followers = new();
-    private long followersVersion = -1;
+    private readonly List<EdgeMarker> markers = new();
     private readonly GarageShopper shopper;
     private int watchedScene = -1;
     private bool holding;
@@ -109,6 +108,7 @@ public sealed class AutoPilot : IEngineSystem
         }
 
         engine.FindObjectsOfType(spawners);
+        engine.FindObjectsOfType(markers);
         foreach (var s in spawners)
         {
             if (s.pathCreator is null)
@@ -116,7 +116,7 @@ public sealed class AutoPilot : IEngineSystem
                 continue;
             }
 
-            var watch = new CrossingWatch(s, road, bus);
+            var watch = new CrossingWatch(s, road, bus, markers.Find(m => m.spawner == s));
             if (watch.Crosses)
             {
                 crossings.Add(watch);
@@ -180,17 +180,9 @@ public sealed class AutoPilot : IEngineSystem
         }
 
         var s = follower.DistanceTravelled;
-        // The scene's followers change only when its structure does (cars come and go).
-        if (followersVersion != engine.StructureVersion)
-        {
-            followersVersion = engine.StructureVersion;
-            followers.Clear();
-            engine.FindObjectsOfType(followers);
-        }
-
         foreach (var c in crossings)
         {
-            c.Refresh(followers);
+            c.Refresh();
 
             // Once in a crossing, get out of it.
             if (c.BusInZone(s))

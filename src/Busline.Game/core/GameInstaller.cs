@@ -25,7 +25,7 @@ public static class GameInstaller
         if (setup.ContentDir is { } dir)
         {
             content = ContentLibrary.Open(dir, engine.Log, typeof(GameAssembly).Assembly);
-            content.SceneWarnings.Add(LevelChecks.Check);
+            content.SceneRules.Add(LevelChecks.Check);
             engine.Scenes = content;
         }
 

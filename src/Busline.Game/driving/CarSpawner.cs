@@ -5,7 +5,7 @@ namespace Busline.Game;
 /// <summary>Releases cars onto its side road at random intervals.</summary>
 public sealed class CarSpawner : Component, IContentAudited
 {
-    /// <summary>The shortest and longest wait between two cars after the first.</summary>
+    /// <summary>The shortest and longest wait between two cars after the first, unless a level says otherwise.</summary>
     public const float MinInterval = 0.6f;
     public const float MaxInterval = 1.6f;
 
@@ -16,10 +16,33 @@ public sealed class CarSpawner : Component, IContentAudited
 
     public SplinePath? pathCreator;
 
+    /// <summary>The range the wait after each car is drawn from; levels set it to pace their traffic.</summary>
+    public float minInterval = MinInterval;
+
+    public float maxInterval = MaxInterval;
+
+    /// <summary>Road units per second for the cars released here; 0 keeps each template's own speed.</summary>
+    public float carSpeed;
+
+    private readonly List<PathFollower> cars = new();
+
     private float timer;
 
-    /// <summary>Seconds since the last spawn (the autoplay driver predicts the next car from it).</summary>
+    /// <summary>Seconds since the last spawn.</summary>
     public float Timer => timer;
+
+    /// <summary>The cars this spawner released that are still driving (crashed or removed ones drop out).</summary>
+    public IReadOnlyList<PathFollower> Cars
+    {
+        get
+        {
+            cars.RemoveAll(static c => c.IsRemoved || !c.Enabled);
+            return cars;
+        }
+    }
+
+    /// <summary>How fast a car from <paramref name="template"/> drives here.</summary>
+    public float SpeedOf(SceneObject template) => carSpeed > 0 ? carSpeed : template.GetComponent<PathFollower>()?.speed ?? 0;
 
     protected override void EveryFrame()
     {
@@ -31,11 +54,18 @@ public sealed class CarSpawner : Component, IContentAudited
 
         var template = carPrefabs[Engine.Random.Range(0, carPrefabs.Length)];
         var car = Spawn(template, Transform.Position, 0);
-        car.GetComponent<PathFollower>()!.pathCreator = pathCreator;
+        var follower = car.GetComponent<PathFollower>()!;
+        follower.pathCreator = pathCreator;
+        if (carSpeed > 0)
+        {
+            follower.speed = carSpeed;
+        }
+
+        cars.Add(follower);
 
         // Time beyond the interval is dropped, so an overshooting frame never shortens the next wait.
         timer = 0;
-        spawnRate = Engine.Random.Range(MinInterval, MaxInterval);
+        spawnRate = Engine.Random.Range(minInterval, maxInterval);
     }
 
     public void AuditContent(Action<string> report)

@@ -34,6 +34,12 @@ public sealed class ContentLibrary : ISceneSource
     /// </summary>
     public List<Func<Engine, IReadOnlyList<SceneObject>, string, IEnumerable<string>>> SceneWarnings { get; } = new();
 
+    /// <summary>
+    /// The game's rules for its scenes, run like <see cref="SceneWarnings"/>: what they return is an error of the
+    /// full check (<see cref="CheckAll"/>), and a warning in the log when the scene is loaded anyway.
+    /// </summary>
+    public List<Func<Engine, IReadOnlyList<SceneObject>, string, IEnumerable<string>>> SceneRules { get; } = new();
+
     public string ContentDirectory => contentDir;
 
     /// <summary>Problems of build.json itself (unreadable, a missing scene file); they are logged by <see cref="Open"/> too.</summary>
@@ -90,9 +96,14 @@ public sealed class ContentLibrary : ISceneSource
         if (roots is not null)
         {
             var errors = new List<string>();
-            foreach (var warning in RunSceneWarnings(engine, roots, buildList.Scenes[buildIndex], errors))
+            foreach (var warning in RunSceneChecks(SceneWarnings, "warning: ", engine, roots, buildList.Scenes[buildIndex], errors))
             {
                 log.Warning(warning);
+            }
+
+            foreach (var broken in RunSceneChecks(SceneRules, "warning: ", engine, roots, buildList.Scenes[buildIndex], errors))
+            {
+                log.Warning(broken);
             }
 
             foreach (var error in errors)
@@ -133,7 +144,8 @@ public sealed class ContentLibrary : ISceneSource
 
     /// <summary>
     /// Reads every scene of the build list and every template and resource under templates/ and Resources/,
-    /// and returns all their problems, plus the warnings of <see cref="SceneWarnings"/>. Nothing enters the scene.
+    /// and returns all their problems, the breaks of <see cref="SceneRules"/> among them, plus the warnings of
+    /// <see cref="SceneWarnings"/>. Nothing enters the scene.
     /// </summary>
     public ContentReport CheckAll(Engine engine)
     {
@@ -155,7 +167,8 @@ public sealed class ContentLibrary : ISceneSource
             if (roots is not null)
             {
                 var hookErrors = new List<string>();
-                warnings.AddRange(RunSceneWarnings(engine, roots, buildList.Scenes[i], hookErrors));
+                warnings.AddRange(RunSceneChecks(SceneWarnings, "warning: ", engine, roots, buildList.Scenes[i], hookErrors));
+                errors.AddRange(RunSceneChecks(SceneRules, string.Empty, engine, roots, buildList.Scenes[i], hookErrors));
                 errors.AddRange(hookErrors);
             }
         }
@@ -211,16 +224,18 @@ public sealed class ContentLibrary : ISceneSource
         return session.Problems.Count == 0 ? roots : null;
     }
 
-    private List<string> RunSceneWarnings(Engine engine, IReadOnlyList<SceneObject> roots, string file, List<string> errors)
+    private static List<string> RunSceneChecks(
+        List<Func<Engine, IReadOnlyList<SceneObject>, string, IEnumerable<string>>> checks, string prefix, Engine engine,
+        IReadOnlyList<SceneObject> roots, string file, List<string> errors)
     {
-        var warnings = new List<string>();
-        foreach (var check in SceneWarnings)
+        var found = new List<string>();
+        foreach (var check in checks)
         {
             try
             {
-                foreach (var warning in check(engine, roots, file))
+                foreach (var problem in check(engine, roots, file))
                 {
-                    warnings.Add("warning: " + warning);
+                    found.Add(prefix + problem);
                 }
             }
             catch (Exception ex)
@@ -229,7 +244,7 @@ public sealed class ContentLibrary : ISceneSource
             }
         }
 
-        return warnings;
+        return found;
     }
 
     private IEnumerable<string> TemplateFilesUnder(string folder)

@@ -49,4 +49,25 @@ public class ContentCheckAllTests
         Assert.True(report.Ok, string.Join("\n", report.Errors));
         Assert.Empty(report.Warnings);
     }
+
+    [Fact]
+    public void ABrokenSceneRuleIsAnErrorOfTheCheckAndAWarningWhenTheSceneIsLoaded()
+    {
+        using var folder = new ContentFolder();
+        folder.Scenes("scenes/level.json").Write("scenes/level.json", """{ "objects": [ { "name": "Only" } ] }""");
+        var log = new Log();
+        var lines = new List<string>();
+        log.AddSink((level, line) => lines.Add($"{Log.LevelName(level)}: {line}"));
+        var library = ContentLibrary.Open(folder.Path, log, typeof(ContentCheckAllTests).Assembly);
+        library.SceneRules.Add((engine, roots, file) => new[] { $"{file}: rule broken by '{roots[0].Name}'" });
+        var engine = new Engine(log, 1) { Scenes = library };
+
+        var report = library.CheckAll(engine);
+        Assert.Equal(new[] { "scenes/level.json: rule broken by 'Only'" }, report.Errors);
+        Assert.Empty(report.Warnings);
+
+        Assert.True(engine.LoadSceneNow(0));
+        Assert.Contains(lines, l => l.StartsWith("warn", StringComparison.Ordinal) && l.EndsWith("scenes/level.json: rule broken by 'Only'", StringComparison.Ordinal));
+        Assert.Equal(0, log.ErrorCount);
+    }
 }

@@ -6,7 +6,8 @@ public class AutoPilotTests
 {
     [Theory]
     [InlineData(1, 2)]
-    [InlineData(2, 1)]
+    [InlineData(2, 3)]
+    [InlineData(10, 1)]
     public void TheAutopilotWinsALevelBanksItsFaresAndGoesOn(int level, int next)
     {
         using var world = GameWorld.Level(level, seed: 7);
@@ -22,6 +23,26 @@ public class AutoPilotTests
         Assert.Contains(level, won);
         Assert.Equal(next, world.Engine.CurrentSceneIndex);
         Assert.True(world.Prefs.GetInt(PrefKeys.Money) > 0, "fares were banked");
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Fact]
+    public void FromLevel1TheAutopilotWinsAllTenLevelsInTurnAndComesRoundToLevel1()
+    {
+        using var world = GameWorld.Level(1, seed: 3);
+        var won = new List<int>();
+        GameManager.PlayerWonEvent += () => won.Add(world.Engine.CurrentSceneIndex);
+        var pilot = new AutoPilot(world.Engine);
+        world.Engine.AddSystem(pilot);
+
+        // Twenty minutes of game time at most; a level not won shows in the list of those that were.
+        for (var frame = 0; frame < 60 * 1200 && !(pilot.Collected == 10 && pilot.Done); frame++)
+        {
+            world.Frames(1);
+        }
+
+        Assert.Equal(Enumerable.Range(1, 10), won.Distinct());
+        Assert.Equal(1, world.Engine.CurrentSceneIndex);
         Assert.True(world.Errors == 0, world.ErrorLines);
     }
 

@@ -7,12 +7,17 @@ namespace Busline.Tests.Game.Ads;
 /// <summary>The shipped game entered through its boot scene (where the ad services live), and crash helpers.</summary>
 internal static class AdLevel
 {
-    /// <summary>Boot scene, then level 1; with <paramref name="loaded"/>, every ad has finished loading.</summary>
-    public static GameWorld Boot(bool loaded = true, Action<PreferenceStore>? prefs = null)
+    /// <summary>Boot scene, then the level entered last (level 1 unless <paramref name="level"/> says otherwise);
+    /// with <paramref name="loaded"/>, every ad has finished loading.</summary>
+    public static GameWorld Boot(bool loaded = true, Action<PreferenceStore>? prefs = null, int level = 1)
     {
-        var world = GameWorld.Level(0, prefs);
+        var world = GameWorld.Level(0, p =>
+        {
+            p.SetInt(PrefKeys.LastLevel, level);
+            prefs?.Invoke(p);
+        });
         world.Frames(2);
-        Assert.Equal(1, world.Engine.CurrentSceneIndex);
+        Assert.Equal(level, world.Engine.CurrentSceneIndex);
         if (loaded)
         {
             world.AdWork.RunAll();

@@ -48,13 +48,49 @@ public sealed class ContinueTests
         Assert.True(bus.Follower.Enabled);
         Assert.False(bus.carCollider!.Enabled);
         Assert.True(camera.follow);
+
+        // The player drives on, clear of the block before the collider comes back.
         var from = bus.Follower.DistanceTravelled;
+        world.Press();
         world.Seconds(2.9f);
         Assert.False(bus.carCollider.Enabled);
         Assert.InRange(bus.Follower.DistanceTravelled - from, 0.5f * 2.9f * bus.MinSpeed, 1.5f * 2.9f * bus.MaxSpeed);
         world.Seconds(0.2f);
         Assert.True(bus.carCollider.Enabled);
         Assert.Equal(1, lost);
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void EveryLevelsLosePanelContinuesAfterTheVideo(int level)
+    {
+        using var world = AdLevel.Boot(prefs: p => p.SetInt(PrefKeys.NoAds, 1), level: level);
+        var bus = world.Get<PlayerController>();
+        world.Click("Start Button");
+        world.Seconds(1);
+        GameManager.instance!.PlayerLost();
+        world.Seconds(1.1f);
+        Assert.True(world.At("UI/Lose").ActiveSelf);
+
+        world.Click("Continue Button");
+        Assert.Equal(FullScreenAdKind.RewardedVideo, world.AdScreen.Showing?.Kind);
+        world.RunUntil(() => world.AdScreen.Showing is null, 6, "the end of the video");
+        world.AdWork.RunAllOnAnotherThread(out _);
+        world.Frames(1);
+
+        Assert.False(world.At("UI/Lose").ActiveSelf);
+        Assert.False(bus.carCollider!.Enabled);
+        Assert.Equal(level, world.Engine.CurrentSceneIndex);
         Assert.True(world.Errors == 0, world.ErrorLines);
     }
 

@@ -22,7 +22,8 @@ public sealed class LevelLoaderTests
     [Theory]
     [InlineData(1, "LoadCurrent", 1)]
     [InlineData(1, "LoadNext", 2)]
-    [InlineData(2, "LoadNext", 1)]
+    [InlineData(2, "LoadNext", 3)]
+    [InlineData(10, "LoadNext", 1)]
     public void CurrentAndNextBuildTheLevelAfreshWithoutTouchingTheBank(int level, string load, int opened)
     {
         using var world = GameWorld.Level(level);

@@ -4,14 +4,15 @@ namespace Busline.Tests.Game.Core;
 
 public sealed class LoaderTests
 {
-    // The shipped build list: the boot scene 0 and levels 1 and 2.
+    // The shipped build list: the boot scene 0 and levels 1 to 10.
     [Theory]
     [InlineData(null, 1, false)]
     [InlineData(1, 1, false)]
     [InlineData(2, 2, false)]
     [InlineData(0, 1, true)]
     [InlineData(-4, 1, true)]
-    [InlineData(3, 1, true)]
+    [InlineData(10, 10, false)]
+    [InlineData(11, 1, true)]
     public void TheBootOpensTheLevelEnteredLastOrTheFirstLevel(int? stored, int opened, bool noted)
     {
         using var world = GameWorld.Level(0, p =>

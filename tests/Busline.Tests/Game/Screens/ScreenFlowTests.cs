@@ -90,7 +90,8 @@ public class ScreenFlowTests
 
     [Theory]
     [InlineData(1, "1", "2")]
-    [InlineData(2, "2", "1")]
+    [InlineData(2, "2", "3")]
+    [InlineData(10, "10", "1")]
     public void TheMenuShowsThisLevelAndTheNext(int level, string current, string next)
     {
         using var world = GameWorld.Level(level);

@@ -101,6 +101,35 @@ public class CarSpawnerTests
         Assert.True(rates.Distinct().Count() > 20, "the interval is drawn anew each time");
     }
 
+    [Theory]
+    [InlineData(2.0f, 2.5f, 4.5f, 4.5f)]
+    [InlineData(3.0f, 3.0f, 0f, 5f)]
+    public void ALevelPacesItsCarsWithItsOwnIntervalRangeAndSpeed(float min, float max, float carSpeed, float expected)
+    {
+        var (world, spawner, _) = Crossing(1, 0);
+        using var _w = world;
+        spawner.minInterval = min;
+        spawner.maxInterval = max;
+        spawner.carSpeed = carSpeed;
+
+        var rates = new List<float>();
+        for (var i = 0; i < 60 * 30; i++)
+        {
+            var before = spawner.Timer;
+            world.Frames(1);
+            if (spawner.Timer < before)
+            {
+                rates.Add(spawner.spawnRate);
+            }
+        }
+
+        Assert.True(rates.Count >= 8, $"{rates.Count} cars in 30 s");
+        Assert.All(rates, r => Assert.InRange(r, min, max));
+        Assert.All(Cars(world), c => Assert.Equal(expected, c.speed));
+        Assert.Equal(Cars(world).Count, spawner.Cars.Count);
+        Assert.Equal(expected, spawner.SpeedOf(spawner.carPrefabs[0]));
+    }
+
     [Fact]
     public void NoTemplatesSpawnNothing()
     {

@@ -43,7 +43,7 @@ public class RemovalTests
         using var world = GameWorld.Level(1);
         var seen = new HashSet<PathFollower>();
         var farthest = 0f;
-        for (var frame = 0; frame < 60 * 25; frame++)
+        for (var frame = 0; frame < 60 * 45; frame++)
         {
             world.Frames(1);
             foreach (var car in world.Engine.FindObjectsOfType<PathFollower>().Where(f => f.Object.Name == "Car"))
@@ -55,7 +55,7 @@ public class RemovalTests
 
         // The side road runs 30 units; its end trigger stands 2.5 before that.
         var removed = seen.Count(c => c.Object.IsRemoved);
-        Assert.True(removed >= 8, $"{removed} of {seen.Count} cars removed");
+        Assert.True(removed >= 6 && removed >= seen.Count - 2, $"{removed} of {seen.Count} cars removed");
         Assert.InRange(farthest, 25f, 27.5f);
         Assert.True(world.Errors == 0, world.ErrorLines);
     }

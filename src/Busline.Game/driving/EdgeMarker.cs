@@ -1,0 +1,100 @@
+using System.Numerics;
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>
+/// Announces cars still off screen on a side road: while one is on its way to the crossing, the sign stands at
+/// the edge of the view where the side road comes into it, so the player can see traffic coming before it does.
+/// </summary>
+public sealed class EdgeMarker : Component
+{
+    // A car whose centre is this far inside the view counts as seen.
+    public const float SeenInset = 0.3f;
+
+    // Where the sign may stand: clear of the side edges, the HUD at the top and the banner at the bottom.
+    private const float SideInset = 0.55f;
+    private const float TopInset = 2.3f;
+    private const float BottomInset = 2.0f;
+
+    // Once the bus is this far past the crossing, its traffic no longer concerns the player.
+    private const float PassedBy = 3f;
+    private const float Step = 0.25f;
+
+    public CarSpawner? spawner;
+
+    /// <summary>What is shown at the edge (a child, so the marker can hide it).</summary>
+    public SceneObject? sign;
+
+    private PathFollower? bus;
+    private float crossingAt = -1;
+    private float busPassesAt = float.MaxValue;
+
+    /// <summary>True when <paramref name="car"/> is one the sign announces this frame.</summary>
+    public bool Announces(PathFollower car) => sign is { ActiveSelf: true } && Coming(car) && !OnScreen(car);
+
+    /// <summary>Is the car's centre inside the view this frame?</summary>
+    public bool OnScreen(PathFollower car) => ScreenView.TryGet(Engine, out var view) && view.Contains(car.Transform.Position, SeenInset);
+
+    protected override void BeforeFirstFrame()
+    {
+        var mainRoad = Engine.FindWithTag(PathFollower.MainRoadTag)?.GetComponent<SplinePath>();
+        bus = Engine.FindWithTag(PlayerController.PlayerTag)?.GetComponent<PathFollower>();
+        var side = spawner!.pathCreator;
+        if (side is not null && mainRoad is not null)
+        {
+            var where = SideRoadCrossing.Find(side.Path, mainRoad.Path);
+            crossingAt = where.SideDistance;
+            busPassesAt = where.MainDistance + PassedBy;
+        }
+
+        sign!.SetActive(false);
+    }
+
+    protected override void AfterAllWork()
+    {
+        var road = spawner!.pathCreator;
+        Vector2? at = null;
+        var behind = bus is not null && bus.DistanceTravelled > busPassesAt;
+        if (road is not null && crossingAt >= 0 && !behind && ScreenView.TryGet(Engine, out var view))
+        {
+            foreach (var car in spawner.Cars)
+            {
+                if (Coming(car) && !view.Contains(car.Transform.Position, SeenInset) && EntryPoint(road, car, view, crossingAt) is { } entry)
+                {
+                    at = entry;
+                    break;
+                }
+            }
+        }
+
+        if (at is { } p)
+        {
+            var z = sign!.Transform.Position.Z;
+            sign.Transform.Position = new Vector3(p, z);
+        }
+
+        if (sign!.ActiveSelf != at.HasValue)
+        {
+            sign.SetActive(at.HasValue);
+        }
+    }
+
+    private bool Coming(PathFollower car) => car.pathCreator == spawner!.pathCreator && car.DistanceTravelled < crossingAt;
+
+    /// <summary>The first point of the side road, from the car to the crossing, inside the view; null if it never enters it.</summary>
+    private static Vector2? EntryPoint(SplinePath road, PathFollower car, ScreenView view, float crossingAt)
+    {
+        var end = MathF.Min(road.Length, crossingAt);
+        for (var d = car.DistanceTravelled; d <= end; d += Step)
+        {
+            var p = road.GetPointAtDistance(d, PathEndMode.Stop);
+            if (view.Contains(p))
+            {
+                return view.Clamp(p, SideInset, TopInset, BottomInset);
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>The part of the world the main camera shows, as the player sees it this frame.</summary>
+public readonly record struct ScreenView(Vector2 Min, Vector2 Max)
+{
+    /// <summary>The view of the main camera; false when the scene has none.</summary>
+    public static bool TryGet(Engine engine, out ScreenView view)
+    {
+        var camera = Camera2D.Main(engine);
+        if (camera is null || camera.halfHeight <= 0)
+        {
+            view = default;
+            return false;
+        }
+
+        var list = engine.RenderList;
+        var half = new Vector2(camera.halfHeight * list.ScreenWidth / list.ScreenHeight, camera.halfHeight);
+        var p = camera.Transform.Position;
+        var centre = new Vector2(p.X, p.Y);
+        view = new ScreenView(centre - half, centre + half);
+        return true;
+    }
+
+    /// <summary>Is the point at least <paramref name="inset"/> inside the view's edges?</summary>
+    public bool Contains(Vector3 point, float inset = 0f) =>
+        point.X >= Min.X + inset && point.X <= Max.X - inset && point.Y >= Min.Y + inset && point.Y <= Max.Y - inset;
+
+    /// <summary>The point moved inside the view, <paramref name="inset"/> from the sides, <paramref name="top"/> from the top
+    /// and <paramref name="bottom"/> from the bottom (where the HUD and the banner sit).</summary>
+    public Vector2 Clamp(Vector3 point, float inset, float top, float bottom) => new(
+        Math.Clamp(point.X, Min.X + inset, Max.X - inset),
+        Math.Clamp(point.Y, Min.Y + bottom, Max.Y - top));
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Busline.Game;
+using Busline.Platform;
+using Busline.Tests.Game.Screens;
+
+namespace Busline.Tests.Game.Traffic;
+
+public class EdgeMarkerTests
+{
+    [Theory]
+    [InlineData(1, "Crossing 1")]
+    [InlineData(10, "Crossing 2")]
+    public void EveryCarIsOnScreenOrAnnouncedAtTheEdgeFromItsReleaseUntilItCrosses(int level, string crossing)
+    {
+        using var world = GameWorld.Level(level, seed: 4);
+        var spawner = world.At<CarSpawner>(crossing + "/Spawner");
+        var marker = world.At<EdgeMarker>(crossing + "/Marker");
+        var sign = world.At(crossing + "/Marker/Sign");
+        var road = world.At<SplinePath>("Main Road");
+
+        // The camera held a little short of the crossing, as a player sees it on the way there.
+        world.Get<CameraFollow>().Enabled = false;
+        var at = road.GetPointAtDistance(world.At<PathPlacement>(crossing).distance - 4, PathEndMode.Stop);
+        world.Get<Camera2D>().Transform.Position = new Vector3(at.X, at.Y, -10);
+        var where = SideRoadCrossing.Find(spawner.pathCreator!.Path, road.Path);
+
+        var seenFrom = new Dictionary<PathFollower, long>();
+        var shownFor = new List<float>();
+        var announced = 0;
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            world.Frames(1);
+            Assert.True(ScreenView.TryGet(world.Engine, out var view));
+            var anyAnnounced = false;
+            foreach (var car in spawner.Cars)
+            {
+                if (car.DistanceTravelled >= where.SideDistance)
+                {
+                    if (seenFrom.Remove(car, out var from))
+                    {
+                        shownFor.Add((world.Engine.Time.FrameCount - from) * GameWorld.Frame);
+                    }
+
+                    continue;
+                }
+
+                var onScreen = marker.OnScreen(car);
+                Assert.True(onScreen || marker.Announces(car), $"a car {where.SideDistance - car.DistanceTravelled:0.#} units from the crossing is neither on screen nor announced");
+                anyAnnounced |= !onScreen;
+                seenFrom.TryAdd(car, world.Engine.Time.FrameCount);
+            }
+
+            Assert.Equal(anyAnnounced, sign.ActiveSelf);
+            if (sign.ActiveSelf)
+            {
+                announced++;
+                var p = sign.Transform.Position;
+                Assert.True(view.Contains(p, 0.5f), $"the sign at {p} is not inside the view");
+                Assert.True(Math.Min(p.X - view.Min.X, view.Max.X - p.X) < 0.6f, $"the sign at {p} stands at a side edge of {view}");
+            }
+        }
+
+        Assert.True(announced > 60, "cars were announced");
+        Assert.True(shownFor.Count >= 5, $"{shownFor.Count} cars crossed");
+        Assert.All(shownFor, s => Assert.True(s >= TrafficChecks.Notice, $"a car showed only {s:0.##} s before it crossed"));
+        Assert.True(world.Errors == 0, world.ErrorLines);
+    }
+
+    [Fact]
+    public void TheSignStaysHiddenWhileTheCrossingIsOutOfViewAndOnceTheBusHasPassedIt()
+    {
+        using var world = GameWorld.Level(1, seed: 4);
+        var spawner = world.At<CarSpawner>("Crossing 1/Spawner");
+        var sign = world.At("Crossing 1/Marker/Sign");
+
+        // The bus waits at the start, the crossing far up the road: cars come and go unannounced.
+        world.Seconds(20);
+        Assert.NotEmpty(spawner.Cars);
+        Assert.False(sign.ActiveSelf);
+
+        // Past the crossing, with it still on screen.
+        var road = world.At<SplinePath>("Main Road");
+        var crossing = world.At<PathPlacement>("Crossing 1").distance;
+        world.Get<CameraFollow>().Enabled = false;
+        var at = road.GetPointAtDistance(crossing, PathEndMode.Stop);
+        world.Get<Camera2D>().Transform.Position = new Vector3(at.X, at.Y, -10);
+        world.Seconds(10);
+        var seen = false;
+        for (var i = 0; i < 600; i++)
+        {
+            world.Frames(1);
+            seen |= sign.ActiveSelf;
+        }
+
+        Assert.True(seen, "announced while the bus is before the crossing");
+        world.Get<PlayerController>().Follower!.Enabled = false;
+        SetDistance(world.Get<PlayerController>().Follower!, crossing + 4);
+        for (var i = 0; i < 600; i++)
+        {
+            world.Frames(1);
+            Assert.False(sign.ActiveSelf);
+        }
+    }
+
+    private static void SetDistance(PathFollower follower, float distance)
+    {
+        // One frame at the speed that covers the distance; the controller (a stopped bus) sets it back to 0 after.
+        follower.Enabled = true;
+        follower.speed = (distance - follower.DistanceTravelled) * 60;
+        follower.Engine.Step(GameWorld.Frame);
+        follower.speed = 0;
+    }
+}
