@@ -65,8 +65,10 @@ internal sealed class CrossingWatch
             return;
         }
 
-        foreach (var car in Spawner.Cars)
+        var spawned = Spawner.Cars;
+        for (var i = 0; i < spawned.Count; i++)
         {
+            var car = spawned[i];
             if (view.Contains(car.Transform.Position, EdgeMarker.SeenInset) || marker?.Announces(car) == true)
             {
                 cars.Add(car);

@@ -58,8 +58,11 @@ public sealed class EdgeMarker : Component
         var behind = bus is not null && bus.DistanceTravelled > busPassesAt;
         if (road is not null && crossingAt >= 0 && !behind && ScreenView.TryGet(Engine, out var view))
         {
-            foreach (var car in spawner.Cars)
+            // By index: a foreach over the read-only list would allocate an enumerator every frame.
+            var cars = spawner.Cars;
+            for (var i = 0; i < cars.Count; i++)
             {
+                var car = cars[i];
                 if (Coming(car) && !view.Contains(car.Transform.Position, SeenInset) && EntryPoint(road, car, view, crossingAt) is { } entry)
                 {
                     at = entry;
