@@ -7,7 +7,7 @@ public sealed class BenchSettings
 
     public int WarmupRounds { get; init; } = 2;
 
-    public int WarmupPauseMs { get; init; } = 300;
+    public int WarmupPauseMs { get; init; } = 1500;
 
     public string ContentDir { get; init; } = string.Empty;
 }

@@ -73,15 +73,9 @@ public static class Runner
                 continue;
             }
 
-            if (name == "switch")
+            if (name is "switch" or "floor")
             {
-                SwitchBenchmark.Print(settings);
-                continue;
-            }
-
-            if (name == "floor")
-            {
-                FloorBenchmark.Print(settings);
+                // These run after the frame benchmarks, on code those have warmed.
                 continue;
             }
 
@@ -107,6 +101,16 @@ public static class Runner
         if (frames.Count > 0)
         {
             PrintFrames(frames);
+        }
+
+        if (chosen.Contains("switch"))
+        {
+            SwitchBenchmark.Print(settings);
+        }
+
+        if (chosen.Contains("floor"))
+        {
+            FloorBenchmark.Print(settings);
         }
 
         return 0;
