@@ -17,6 +17,9 @@ public sealed class ContentLibrary : ISceneSource
     private readonly Log log;
     private readonly BuildList buildList;
 
+    // Build indices whose scene checks have run at a load.
+    private readonly HashSet<int> scenesChecked = new();
+
     private ContentLibrary(string contentDir, Log log, ComponentTypeIndex types)
     {
         this.contentDir = Path.GetFullPath(contentDir);
@@ -93,7 +96,10 @@ public sealed class ContentLibrary : ISceneSource
     public IReadOnlyList<SceneObject>? BuildScene(Engine engine, int buildIndex, List<string> problems)
     {
         var roots = BuildSceneChecked(engine, buildIndex, problems, withAudits: false);
-        if (roots is not null)
+
+        // The checks read only what the file builds, so one pass per file says all they can: a level entered
+        // again (a restart, the next round) is not checked, nor warned about, again.
+        if (roots is not null && scenesChecked.Add(buildIndex))
         {
             var errors = new List<string>();
             foreach (var warning in RunSceneChecks(SceneWarnings, "warning: ", engine, roots, buildList.Scenes[buildIndex], errors))

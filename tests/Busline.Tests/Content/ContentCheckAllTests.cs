@@ -69,5 +69,9 @@ public class ContentCheckAllTests
         Assert.True(engine.LoadSceneNow(0));
         Assert.Contains(lines, l => l.StartsWith("warn", StringComparison.Ordinal) && l.EndsWith("scenes/level.json: rule broken by 'Only'", StringComparison.Ordinal));
         Assert.Equal(0, log.ErrorCount);
+
+        // Entering the level again (a restart) neither checks it nor warns about it again.
+        Assert.True(engine.LoadSceneNow(0));
+        Assert.Single(lines, l => l.EndsWith("rule broken by 'Only'", StringComparison.Ordinal));
     }
 }
