@@ -1,9 +1,9 @@
 namespace Busline.Platform;
 
-/// <summary>A float within ±<see cref="ContentLimits.MaxNumber"/>; a larger number is a problem rather than a value that overflows later.</summary>
+/// <summary>A float or a double within ±<see cref="ContentLimits.MaxNumber"/>; a larger number is a problem rather than a value that overflows later.</summary>
 internal sealed class FloatValueReader : IValueReader
 {
-    public bool Reads(Type type) => type == typeof(float);
+    public bool Reads(Type type) => type == typeof(float) || type == typeof(double);
 
     public void Read(ContentNode node, Type type, ContentSpot at, BuildContext context, Action<object?> assign)
     {
@@ -18,7 +18,7 @@ internal sealed class FloatValueReader : IValueReader
         }
         else
         {
-            assign((float)node.Number);
+            assign(type == typeof(float) ? (object)(float)node.Number : node.Number);
         }
     }
 

@@ -18,7 +18,6 @@ internal static class ValueReaders
         new EnumValueReader(),
         new IntegerValueReader(),
         new FloatValueReader(),
-        new DoubleValueReader(),
         new VectorValueReader<Vector2>(2, "[x, y]", static n => new Vector2(n[0], n[1])),
         new VectorValueReader<Vector3>(3, "[x, y] or [x, y, z]", static n => new Vector3(n[0], n[1], n.Length > 2 ? n[2] : 0f)),
         new ColourValueReader(),
