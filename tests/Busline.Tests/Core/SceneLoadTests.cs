@@ -125,7 +125,8 @@ public class SceneLoadTests
             var obj = e.CreateObject("Sign");
             obj.AddComponent<SpriteRenderer>().sprite = new Sprite("sprites/sign.png", 16, 16);
             return new[] { obj };
-        }));
+        }
+        ));
 
         Assert.True(engine.LoadSceneNow(0));
 
