@@ -119,14 +119,15 @@ public class SceneLoadTests
     [Fact]
     public void AFirstSceneIsDrawnBeforeAnyFrameHasRun()
     {
-        var engine = new Engine();
-        engine.Scenes = new TestScenes(("Start", (e, _) =>
+        static IReadOnlyList<SceneObject>? Sign(Engine e, List<string> problems)
         {
             var obj = e.CreateObject("Sign");
             obj.AddComponent<SpriteRenderer>().sprite = new Sprite("sprites/sign.png", 16, 16);
             return new[] { obj };
         }
-        ));
+
+        var engine = new Engine();
+        engine.Scenes = new TestScenes(("Start", Sign));
 
         Assert.True(engine.LoadSceneNow(0));
 
