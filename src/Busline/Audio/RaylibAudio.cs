@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Busline.Audio;
 
 /// <summary>
-/// Plays what the <see cref="AudioSystem"/> asks for through Raylib. Each clip file is loaded once; every source
+/// Plays what the <see cref="AudioSystem"/> asks for through Raylib, with the clips of a <see cref="ClipBank"/>; every source
 /// gets its own alias of it (so volume and pitch are its own), and one-shots play through a small pool of aliases
 /// per clip. Without a sound device nothing here touches Raylib's audio again: an invalid sound crashes it.
 /// </summary>
@@ -13,26 +13,18 @@ public sealed class RaylibAudio : IDisposable
     private const int OneShotsPerClip = 8;
 
     private readonly AudioSystem system;
-    private readonly string contentDir;
-    private readonly Log log;
+    private readonly ClipBank bank;
     private readonly bool ready;
-    private readonly Dictionary<string, Sound?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SourceVoice> voices = new();
     private readonly Dictionary<string, OneShotPool> oneShots = new(StringComparer.Ordinal);
     private readonly List<int> gone = new();
     private int frame;
 
-    public RaylibAudio(AudioSystem system, string contentDir, Log log)
+    public RaylibAudio(AudioSystem system, ClipBank bank)
     {
         this.system = system;
-        this.contentDir = contentDir;
-        this.log = log;
-        // Without a device the sound library's own complaints would bury the one line our log gives.
-        AlsaQuiet.Apply();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ready = Raylib.IsAudioDeviceReady();
+        this.bank = bank;
+        ready = bank.Ready;
         if (!ready)
         {
             system.DeviceProblem = "no sound device could be opened";
@@ -112,16 +104,6 @@ public sealed class RaylibAudio : IDisposable
         }
 
         oneShots.Clear();
-        foreach (var sound in clips.Values)
-        {
-            if (sound is { } s)
-            {
-                Raylib.UnloadSound(s);
-            }
-        }
-
-        clips.Clear();
-        Raylib.CloseAudioDevice();
     }
 
     private static float Pitch(float pitch) => pitch > 0.01f ? pitch : 0.01f;
@@ -146,7 +128,7 @@ public sealed class RaylibAudio : IDisposable
             voice.Unload();
             voice.ClipPath = v.ClipPath;
             voice.PlayCount = -1;
-            if (v.ClipPath is not null && Clip(v.ClipPath) is { } clip)
+            if (v.ClipPath is not null && bank.Clip(v.ClipPath) is { } clip)
             {
                 voice.Alias = Raylib.LoadSoundAlias(clip);
             }
@@ -186,7 +168,7 @@ public sealed class RaylibAudio : IDisposable
 
     private void PlayOneShot(in OneShot shot)
     {
-        if (Clip(shot.ClipPath) is not { } clip)
+        if (bank.Clip(shot.ClipPath) is not { } clip)
         {
             return;
         }
@@ -209,32 +191,5 @@ public sealed class RaylibAudio : IDisposable
         {
             voice.Unload();
         }
-    }
-
-    private Sound? Clip(string path)
-    {
-        if (clips.TryGetValue(path, out var cached))
-        {
-            return cached;
-        }
-
-        Sound? loaded = null;
-        var file = Path.Combine(contentDir, path);
-        if (File.Exists(file))
-        {
-            var sound = Raylib.LoadSound(file);
-            if (Raylib.IsSoundValid(sound))
-            {
-                loaded = sound;
-            }
-        }
-
-        if (loaded is null)
-        {
-            log.Error($"sound {path} could not be loaded from {file}; it stays silent");
-        }
-
-        clips[path] = loaded;
-        return loaded;
     }
 }

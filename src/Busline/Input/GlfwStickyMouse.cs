@@ -17,6 +17,8 @@ internal sealed unsafe partial class GlfwStickyMouse
     private const int LeftButton = 0; // GLFW_MOUSE_BUTTON_LEFT
     private const int Press = 1; // GLFW_PRESS
 
+    private static Task<Symbols>? ahead;
+
     private readonly nint window;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int> getMouseButton;
 
@@ -50,15 +52,24 @@ internal sealed unsafe partial class GlfwStickyMouse
     /// <summary>True when the left button went down at some moment since the last call (and may be up again).</summary>
     public bool LeftWentDown() => getMouseButton(window, LeftButton) == Press;
 
-    private static GlfwStickyMouse? Open(ref string problem)
+    /// <summary>Starts reading Raylib's symbol table on a worker (it takes tens of milliseconds), so that
+    /// <see cref="TryOpen"/> after the window opened only uses it.</summary>
+    public static void LookAhead()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            ahead ??= Task.Run(FindSymbols);
+        }
+    }
+
+    private static Symbols FindSymbols()
     {
         var library = NativeLibrary.Load(Raylib.NativeLibName, typeof(Raylib).Assembly, null);
         var exported = NativeLibrary.GetExport(library, nameof(Raylib.GetWindowHandle));
         var info = stackalloc nint[4]; // Dl_info: file name, load address, symbol name, symbol address
         if (DlAddr(exported, info) == 0 || info[0] == 0)
         {
-            problem = "dladdr does not know Raylib's library";
-            return null;
+            return new Symbols(exported, 0, "", null);
         }
 
         var path = Marshal.PtrToStringUTF8(info[0]) ?? "";
@@ -69,9 +80,19 @@ internal sealed unsafe partial class GlfwStickyMouse
             "glfwSetInputMode",
             "glfwGetInputMode",
             "glfwGetMouseButton");
+        return new Symbols(exported, info[1], path, offsets);
+    }
+
+    private static GlfwStickyMouse? Open(ref string problem)
+    {
+        var (exported, baseAddress, path, offsets) = (ahead ?? Task.FromResult(FindSymbols())).GetAwaiter().GetResult();
+        if (path.Length == 0)
+        {
+            problem = "dladdr does not know Raylib's library";
+            return null;
+        }
 
         // The exported function must sit where the table says, or the table is not the loaded library's.
-        var baseAddress = info[1];
         if (offsets is null || baseAddress + (nint)offsets[0] != exported)
         {
             problem = $"no usable symbol table in {path}";
@@ -97,6 +118,8 @@ internal sealed unsafe partial class GlfwStickyMouse
 
         return new GlfwStickyMouse(window, (delegate* unmanaged[Cdecl]<nint, int, int>)(baseAddress + (nint)offsets[4]));
     }
+
+    private sealed record Symbols(nint Exported, nint BaseAddress, string Path, ulong[]? Offsets);
 
     [LibraryImport("libc", EntryPoint = "dladdr")]
     private static partial int DlAddr(nint address, nint* info);

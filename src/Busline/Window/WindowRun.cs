@@ -23,7 +23,12 @@ public static class WindowRun
     public static int Run(string contentDir, Log log, Func<BuslineHost?> start)
     {
         var fontFile = FontLoader.FindAsync(log);
+        GlfwStickyMouse.LookAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The sound device opens beside the window (it quietens Raylib's log while it does, which could hide
+        // a window warning of those few milliseconds).
+        using var sounds = ClipBank.OpenAsync(contentDir, log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(RenderList.DefaultScreenWidth, RenderList.DefaultScreenHeight, "Busline");
         if (!Raylib.IsWindowReady())
@@ -37,7 +42,7 @@ public static class WindowRun
         try
         {
             var host = start();
-            return host is null ? 1 : Run(host, renderer);
+            return host is null ? 1 : Run(host, renderer, sounds);
         }
         finally
         {
@@ -47,7 +52,7 @@ public static class WindowRun
         }
     }
 
-    private static int Run(BuslineHost host, RaylibRenderer renderer)
+    private static int Run(BuslineHost host, RaylibRenderer renderer, ClipBank sounds)
     {
         var list = host.Engine.RenderList;
         var settings = WindowSettings.Open(host.Options.PrefsPath, host.Engine.Log);
@@ -63,7 +68,7 @@ public static class WindowRun
             // Esc is the game's (it pauses); the window closes through the game's Quit or the title bar.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            return Loop(host, renderer, settings, window);
+            return Loop(host, renderer, sounds, settings, window);
         }
         finally
         {
@@ -71,12 +76,12 @@ public static class WindowRun
         }
     }
 
-    private static int Loop(BuslineHost host, RaylibRenderer renderer, WindowSettings settings, WindowKeeper window)
+    private static int Loop(BuslineHost host, RaylibRenderer renderer, ClipBank sounds, WindowSettings settings, WindowKeeper window)
     {
         var engine = host.Engine;
         var options = host.Options;
         var input = new RaylibInput(engine.Log);
-        using var audio = new RaylibAudio(host.Audio, options.ContentDir, engine.Log);
+        using var audio = new RaylibAudio(host.Audio, sounds);
         var quit = engine.Services.Get<QuitRequest>();
         var focus = new FocusWatch();
         if (settings.Muted)
