@@ -6,7 +6,8 @@ namespace Busline.Bench;
 /// <summary>
 /// The engine against its own physics: level 1 driven flat out, and a bare Aether world holding the same bodies,
 /// fixtures and triggers with the vehicles moved along the same roads, stepped in alternating blocks of the same
-/// run so the machine's mood falls on both alike. The floor world is a snapshot: cars that spawn later are not in it.
+/// run so the machine's mood falls on both alike. The bare world is copied afresh before each block, so it holds
+/// the cars alive at the block's start (ones that spawn within the block are not in it).
 /// </summary>
 public static class FloorBenchmark
 {
@@ -17,16 +18,16 @@ public static class FloorBenchmark
     {
         Console.Error.WriteLine("running floor ...");
         double engineTicks = 0, floorTicks = 0;
-        var bodies = 0;
-        var movers = 0;
+        long bodies = 0, movers = 0;
         for (var round = 0; round < settings.WarmupRounds + settings.Rounds; round++)
         {
             using var game = LevelScenarios.Hold(settings.ContentDir);
-            var floor = new FloorWorld(game.Engine);
-            bodies = floor.Bodies;
-            movers = floor.Movers;
             for (var b = 0; b < Blocks; b++)
             {
+                // A fresh copy for each block, so cars that spawned since the last one are in it; its first
+                // step (where every contact is new) is not timed.
+                var floor = new FloorWorld(game.Engine);
+                floor.Step(HeadlessGame.Frame);
                 var start = Stopwatch.GetTimestamp();
                 game.Frames(Block);
                 var engine = Stopwatch.GetTimestamp() - start;
@@ -41,6 +42,8 @@ public static class FloorBenchmark
                 {
                     engineTicks += engine;
                     floorTicks += bare;
+                    bodies += floor.Bodies;
+                    movers += floor.Movers;
                 }
             }
         }
@@ -50,7 +53,8 @@ public static class FloorBenchmark
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine("| benchmark | frames each | engine µs/frame | bare Aether world µs/frame | engine ÷ floor |");
         Console.WriteLine("|---|---|---|---|---|");
-        Console.WriteLine(string.Create(c, $"| floor (level 1 driven, {bodies} bodies, {movers} moved along roads) | {frames:F0} | {engineTicks * us / frames:F1} | {floorTicks * us / frames:F1} | {engineTicks / floorTicks:F2} |"));
+        var copies = (double)settings.Rounds * Blocks;
+        Console.WriteLine(string.Create(c, $"| floor (level 1 driven, {bodies / copies:F1} bodies, {movers / copies:F1} moved along roads, mean of the copies) | {frames:F0} | {engineTicks * us / frames:F1} | {floorTicks * us / frames:F1} | {engineTicks / floorTicks:F2} |"));
         Console.WriteLine();
     }
 }

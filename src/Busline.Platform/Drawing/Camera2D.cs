@@ -12,8 +12,12 @@ public sealed class Camera2D : Component
     /// <summary>What the view shows where nothing is drawn (the grass).</summary>
     public Rgba background = new(0x8B, 0xD1, 0x7C);
 
-    /// <summary>The first enabled camera on an active object, in scene order; null when there is none.</summary>
-    public static Camera2D? Main(Engine engine)
+    /// <summary>The first enabled camera on an active object, in scene order; null when there is none. Kept by
+    /// the <see cref="CameraSystem"/> until the scene's structure changes.</summary>
+    public static Camera2D? Main(Engine engine) => engine.GetSystem<CameraSystem>() is { } system ? system.Main : Find(engine);
+
+    /// <summary>The search behind <see cref="Main"/>: a walk over every object.</summary>
+    internal static Camera2D? Find(Engine engine)
     {
         var objects = engine.Objects;
         for (var i = 0; i < objects.Count; i++)

@@ -10,10 +10,27 @@ namespace Busline.Platform;
 public sealed class CameraSystem : IEngineSystem
 {
     private readonly Engine engine;
+    private Camera2D? main;
+    private long foundAt = -1;
 
     public CameraSystem(Engine engine)
     {
         this.engine = engine;
+    }
+
+    /// <summary>The main camera, searched for again only when objects came, went, or changed activation.</summary>
+    public Camera2D? Main
+    {
+        get
+        {
+            if (foundAt != engine.StructureVersion)
+            {
+                main = Camera2D.Find(engine);
+                foundAt = engine.StructureVersion;
+            }
+
+            return main;
+        }
     }
 
     public void EndOfFrame()

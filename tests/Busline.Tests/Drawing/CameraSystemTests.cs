@@ -39,6 +39,16 @@ public class CameraSystemTests
         engine.Step(1 / 60f);
         Assert.Equal(new Vector2(-50f, -50f), list.CameraPosition);
         Assert.Equal(8f, list.CameraHalfHeight);
+
+        // The camera is kept between frames; every change of the scene's make-up is seen.
+        engine.Remove(hidden);
+        engine.Step(1 / 60f);
+        Assert.Null(Camera2D.Main(engine));
+        camera.Enabled = true;
+        Assert.Same(camera, Camera2D.Main(engine));
+        var late = engine.CreateLiveObject("Late camera").AddComponent<Camera2D>();
+        cameraObject.SetActive(false);
+        Assert.Same(late, Camera2D.Main(engine));
     }
 
     private sealed class CameraProbe : Component, IDrawable
