@@ -168,6 +168,12 @@ public sealed class Transform
 
     public static Vector2 Rotate(Vector2 v, float radians)
     {
+        // Most objects sit unturned in their parents: no sine or cosine for them.
+        if (radians == 0f)
+        {
+            return v;
+        }
+
         var c = MathF.Cos(radians);
         var s = MathF.Sin(radians);
         return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
