@@ -51,6 +51,11 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
 
     private PathFollower? follower;
 
+    // The delayed calls, made once: a method group makes a new delegate at every call.
+    private Action? restoreCollider;
+    private Action? dropOffPassenger;
+    private Action? goFromStation;
+
     public float MaxSpeed => maxSpeed;
 
     public float MinSpeed => minSpeed;
@@ -59,7 +64,13 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
 
     public PathFollower? Follower => follower;
 
-    protected override void OnCreated() => follower = GetComponent<PathFollower>();
+    protected override void OnCreated()
+    {
+        follower = GetComponent<PathFollower>();
+        restoreCollider = RestoreCollider;
+        dropOffPassenger = DropOffPassenger;
+        goFromStation = GoFromStation;
+    }
 
     protected override void BeforeFirstFrame() => follower!.speed = minSpeed;
 
@@ -98,7 +109,7 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
         follower!.Enabled = true;
         follower.speed = minSpeed;
         carCollider!.Enabled = false;
-        Invoke(RestoreCollider, 3f);
+        Invoke(restoreCollider!, 3f);
     }
 
     public void RestoreCollider() => carCollider!.Enabled = true;
@@ -140,8 +151,8 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
         station.SpawnPasanger();
         if (pasanger is not null)
         {
-            Invoke(DropOffPassenger, 0.5f);
-            Invoke(GoFromStation, 0.8f);
+            Invoke(dropOffPassenger!, 0.5f);
+            Invoke(goFromStation!, 0.8f);
         }
     }
 

@@ -8,6 +8,8 @@ namespace Busline.Game;
 /// </summary>
 public sealed class SkidMarks : Component, IContentAudited
 {
+    private const int ReservedPoints = 120;
+
     public LineRenderer? left;
     public LineRenderer? right;
 
@@ -26,6 +28,10 @@ public sealed class SkidMarks : Component, IContentAudited
         leftWheel = left!.Transform;
         rightWheel = right!.Transform;
         continueSkid = ContinueSkid;
+
+        // A skid adds a point every 0.1 s: room for 12 s of it, made with the bus rather than mid-skid.
+        left.ReservePoints(ReservedPoints);
+        right!.ReservePoints(ReservedPoints);
     }
 
     protected override void EveryFrame()

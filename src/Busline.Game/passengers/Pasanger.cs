@@ -38,6 +38,9 @@ public sealed class Pasanger : Component, ITriggerListener, IContentAudited
 
     private bool boarded;
 
+    // Made once: a method group makes a new delegate at every call.
+    private Action? showEndReplica;
+
     public bool Boarded => boarded;
 
     public Transform? MovePoint => movePoint;
@@ -46,6 +49,7 @@ public sealed class Pasanger : Component, ITriggerListener, IContentAudited
     {
         body = GetComponent<Rigidbody2D>();
         player = FindObjectOfType<PlayerController>();
+        showEndReplica = ShowEndReplica;
     }
 
     protected override void BeforeFirstFrame()
@@ -102,7 +106,7 @@ public sealed class Pasanger : Component, ITriggerListener, IContentAudited
     public void SayEndReplica()
     {
         endReplica = PhrasesManager.instance!.GetPhrase();
-        Invoke(ShowEndReplica, 0.3f);
+        Invoke(showEndReplica!, 0.3f);
     }
 
     public void ShowEndReplica()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Busline.Platform;
 
 namespace Busline.Game;
@@ -17,11 +16,16 @@ public sealed class UICountUp : Component
     public AudioSource? tick;
 
     private UiText? label;
+    private NumberText? texts;
     private float age;
     private int shown;
     private bool counting;
 
-    protected override void OnCreated() => label = GetComponent<UiText>();
+    protected override void OnCreated()
+    {
+        label = GetComponent<UiText>();
+        texts = NumberText.For(prefix);
+    }
 
     protected override void OnEnabled()
     {
@@ -51,7 +55,7 @@ public sealed class UICountUp : Component
             }
 
             shown = value;
-            label!.text = prefix + value.ToString(CultureInfo.InvariantCulture);
+            label!.text = texts!.Of(value);
         }
 
         counting = t < 1f;

@@ -37,12 +37,25 @@ public sealed class UIManager : Component, IContentAudited
     private Action? onPlayerWon;
     private Action? onPlayerLost;
 
+    // The delayed calls, made once: a method group makes a new delegate at every call.
+    private Action? hideStartReplica;
+    private Action? showWonPanel;
+    private Action? showLosePanel;
+    private Action? hideLinkNotice;
+
+    private readonly NumberText levelCompleted = NumberText.For("LEVEL ", " COMPLETED!");
+    private readonly NumberText moneyEarned = NumberText.For("$");
+
     protected override void OnCreated()
     {
         instance = this;
         progressBars = FindObjectOfType<UIProgressBars>();
         onPlayerWon = OnPlayerWon;
         onPlayerLost = OnPlayerLost;
+        hideStartReplica = HideStartReplica;
+        showWonPanel = ShowWonPanel;
+        showLosePanel = ShowLosePanel;
+        hideLinkNotice = HideLinkNotice;
     }
 
     protected override void OnEnabled()
@@ -75,7 +88,7 @@ public sealed class UIManager : Component, IContentAudited
     {
         startReplicaText!.text = replica;
         startReplicaCanvas!.SetActive(true);
-        Invoke(HideStartReplica, 2f);
+        Invoke(hideStartReplica!, 2f);
     }
 
     /// <summary>Opens the game's own page in the app store.</summary>
@@ -84,15 +97,15 @@ public sealed class UIManager : Component, IContentAudited
     /// <summary>Opens the maker's developer page in the app store.</summary>
     public void CloseGarage() => OpenLink(StoreLinks.Of(Engine).DeveloperPage);
 
-    private void OnPlayerWon() => Invoke(ShowWonPanel, 1f);
+    private void OnPlayerWon() => Invoke(showWonPanel!, 1f);
 
-    private void OnPlayerLost() => Invoke(ShowLosePanel, 1f);
+    private void OnPlayerLost() => Invoke(showLosePanel!, 1f);
 
     private void ShowWonPanel()
     {
         wonPanel!.SetActive(true);
-        levelCompleteText!.text = "LEVEL " + Decimal(GameManager.instance!.currentLevel) + " COMPLETED!";
-        moneyEarnedText!.text = "$" + Decimal(GameManager.instance.money);
+        levelCompleteText!.text = levelCompleted.Of(GameManager.instance!.currentLevel);
+        moneyEarnedText!.text = moneyEarned.Of(GameManager.instance.money);
     }
 
     private void ShowLosePanel() => losePanel!.SetActive(true);
@@ -105,8 +118,8 @@ public sealed class UIManager : Component, IContentAudited
         {
             // Otherwise the button would seem dead; the log has the reason.
             linkNotice.SetActive(true);
-            CancelInvoke(HideLinkNotice);
-            Invoke(HideLinkNotice, 2f);
+            CancelInvoke(hideLinkNotice!);
+            Invoke(hideLinkNotice!, 2f);
         }
     }
 

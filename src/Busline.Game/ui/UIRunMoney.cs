@@ -1,4 +1,3 @@
-using System.Globalization;
 using Busline.Platform;
 
 namespace Busline.Game;
@@ -14,6 +13,7 @@ public sealed class UIRunMoney : Component
     private Animator? animator;
     private int shown = -1;
     private int inFlight;
+    private readonly NumberText texts = NumberText.For();
 
     protected override void OnCreated()
     {
@@ -28,7 +28,7 @@ public sealed class UIRunMoney : Component
         {
             // Only on a change, so a steady frame builds no string.
             shown = money;
-            label!.text = money.ToString(CultureInfo.InvariantCulture);
+            label!.text = texts.Of(money);
         }
     }
 

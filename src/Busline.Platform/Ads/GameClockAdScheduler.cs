@@ -5,12 +5,15 @@ namespace Busline.Platform;
 /// the same every time, however fast the machine steps it. Due work still runs off the frame thread, as a real
 /// network's does, on a worker the frame joins at its end, so what it posts lands on the next frame.
 /// </summary>
-public sealed class GameClockAdScheduler : IAdScheduler, IEngineSystem
+public sealed class GameClockAdScheduler : IAdScheduler, IEngineSystem, IThreadPoolWorkItem
 {
     private readonly object gate = new();
     private readonly Engine engine;
     private readonly List<(double Due, long Order, Action Work)> pending = new();
     private readonly List<Action> due = new();
+
+    // The frame waits on this while a pool thread runs what is due: no thread or delegate is made per batch.
+    private readonly SemaphoreSlim batchDone = new(0);
     private long order;
 
     // The earliest due time of what waits, so a frame with nothing due does not take the lock.
@@ -59,24 +62,31 @@ public sealed class GameClockAdScheduler : IAdScheduler, IEngineSystem
             return;
         }
 
-        var worker = new Thread(RunDue) { IsBackground = true, Name = "ads" };
-        worker.Start();
-        worker.Join();
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        batchDone.Wait();
         due.Clear();
     }
 
-    private void RunDue()
+    /// <summary>The pool thread's part: runs the batch, then lets the frame go on.</summary>
+    void IThreadPoolWorkItem.Execute()
     {
-        foreach (var work in due)
+        try
         {
-            try
+            foreach (var work in due)
             {
-                work();
+                try
+                {
+                    work();
+                }
+                catch (Exception ex)
+                {
+                    engine.Log.Error($"ads (background): {Engine.Describe(ex)}");
+                }
             }
-            catch (Exception ex)
-            {
-                engine.Log.Error($"ads (background): {Engine.Describe(ex)}");
-            }
+        }
+        finally
+        {
+            batchDone.Release();
         }
     }
 }

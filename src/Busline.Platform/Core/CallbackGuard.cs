@@ -13,12 +13,13 @@ internal sealed class CallbackGuard
         this.log = log;
     }
 
-    /// <summary>Calls one callback of a component, logging any failure with the object, component and callback.</summary>
-    public void Run(Component component, Action call, string callback)
+    /// <summary>Calls one callback of a component, logging any failure with the object, component and callback.
+    /// The call takes the component (a static lambda), so no delegate is made per call.</summary>
+    public void Run(Component component, Action<Component> call, string callback)
     {
         try
         {
-            call();
+            call(component);
         }
         catch (Exception ex)
         {

@@ -16,6 +16,12 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> startQueue = new();
     private readonly List<Component> scratch = new();
 
+    // Snapshots of the components and children being switched on or off, used as stacks: each call appends its
+    // own and cuts the list back when done, so nested calls (children, callbacks that switch other objects)
+    // share one buffer and switching allocates nothing once it has grown.
+    private readonly List<Component> componentSnapshots = new();
+    private readonly List<Transform> childSnapshots = new();
+
     public ComponentLifecycle(Engine engine, SceneRegistry registry, CallbackGuard guard)
     {
         this.engine = engine;
@@ -56,14 +62,16 @@ internal sealed class ComponentLifecycle
         engine.MarkStructureChanged();
         engine.ObjectsComeAndGone++;
         registry.Add(obj);
-        foreach (var c in obj.Components)
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
         {
-            Track(c);
+            Track(comps[i]);
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            Register(child.Object);
+            Register(children[i].Object);
         }
     }
 
@@ -75,34 +83,72 @@ internal sealed class ComponentLifecycle
             return;
         }
 
-        // Copy first: a creation call may add components or children.
-        var comps = obj.Components.ToArray();
-        foreach (var c in comps)
+        // Snapshot first: a creation call may add components or children.
+        var start = componentSnapshots.Count;
+        componentSnapshots.AddRange(obj.ComponentList);
+        var end = componentSnapshots.Count;
+        try
         {
-            ActivateComponent(c);
+            for (var i = start; i < end; i++)
+            {
+                ActivateComponent(componentSnapshots[i]);
+            }
+        }
+        finally
+        {
+            componentSnapshots.RemoveRange(start, componentSnapshots.Count - start);
         }
 
-        var children = obj.Transform.Children.ToArray();
-        foreach (var child in children)
+        var first = childSnapshots.Count;
+        childSnapshots.AddRange(obj.Transform.ChildList);
+        var last = childSnapshots.Count;
+        try
         {
-            Activate(child.Object);
+            for (var i = first; i < last; i++)
+            {
+                Activate(childSnapshots[i].Object);
+            }
+        }
+        finally
+        {
+            childSnapshots.RemoveRange(first, childSnapshots.Count - first);
         }
     }
 
     public void Deactivate(SceneObject obj)
     {
-        var comps = obj.Components.ToArray();
-        foreach (var c in comps)
+        var start = componentSnapshots.Count;
+        componentSnapshots.AddRange(obj.ComponentList);
+        var end = componentSnapshots.Count;
+        try
         {
-            DeactivateComponent(c);
+            for (var i = start; i < end; i++)
+            {
+                DeactivateComponent(componentSnapshots[i]);
+            }
+        }
+        finally
+        {
+            componentSnapshots.RemoveRange(start, componentSnapshots.Count - start);
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        var first = childSnapshots.Count;
+        childSnapshots.AddRange(obj.Transform.ChildList);
+        var last = childSnapshots.Count;
+        try
         {
-            if (child.Object.ActiveSelf)
+            for (var i = first; i < last; i++)
             {
-                Deactivate(child.Object);
+                var child = childSnapshots[i].Object;
+                if (child.ActiveSelf)
+                {
+                    Deactivate(child);
+                }
             }
+        }
+        finally
+        {
+            childSnapshots.RemoveRange(first, childSnapshots.Count - first);
         }
     }
 
@@ -140,7 +186,7 @@ internal sealed class ComponentLifecycle
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            guard.Run(c, c.OnDisabled, nameof(Component.OnDisabled));
+            guard.Run(c, static x => x.OnDisabled(), nameof(Component.OnDisabled));
         }
     }
 
@@ -171,7 +217,7 @@ internal sealed class ComponentLifecycle
             c.Started = true;
             if ((c.Callbacks & CallbackMask.BeforeFirstFrame) != 0)
             {
-                guard.Run(c, c.BeforeFirstFrame, nameof(Component.BeforeFirstFrame));
+                guard.Run(c, static x => x.BeforeFirstFrame(), nameof(Component.BeforeFirstFrame));
             }
         }
 
@@ -236,7 +282,7 @@ internal sealed class ComponentLifecycle
         if (!c.Created)
         {
             c.Created = true;
-            guard.Run(c, c.OnCreated, nameof(Component.OnCreated));
+            guard.Run(c, static x => x.OnCreated(), nameof(Component.OnCreated));
             foreach (var s in engine.SystemList)
             {
                 s.ComponentAdded(c);
@@ -246,7 +292,7 @@ internal sealed class ComponentLifecycle
         if (c.Enabled && !c.EnabledCalled && c.Object.ActiveInHierarchy && !c.IsRemoved)
         {
             c.EnabledCalled = true;
-            guard.Run(c, c.OnEnabled, nameof(Component.OnEnabled));
+            guard.Run(c, static x => x.OnEnabled(), nameof(Component.OnEnabled));
             if (!c.Started)
             {
                 startQueue.Add(c);

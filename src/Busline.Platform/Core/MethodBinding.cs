@@ -250,8 +250,10 @@ public sealed class MethodBinding : IContentChecked
 
     private Component? FindComponent(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.IsRemoved && c.GetType().Name == component)
             {
                 return c;

@@ -96,7 +96,7 @@ internal sealed class RemovalQueue
         lifecycle.DeactivateComponent(c);
         if (c.Created)
         {
-            guard.Run(c, c.OnRemoved, nameof(Component.OnRemoved));
+            guard.Run(c, static x => x.OnRemoved(), nameof(Component.OnRemoved));
         }
 
         Gone(c);
@@ -126,7 +126,7 @@ internal sealed class RemovalQueue
         {
             if (c.Created && !c.IsRemoved)
             {
-                guard.Run(c, c.OnRemoved, nameof(Component.OnRemoved));
+                guard.Run(c, static x => x.OnRemoved(), nameof(Component.OnRemoved));
             }
 
             Gone(c);

@@ -29,6 +29,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // The list itself, for the engine's walks by index (no enumerator allocated).
+    internal List<Component> ComponentList => components;
+
     /// <summary>True for template objects (never simulated themselves; copies of them are).</summary>
     public bool IsTemplate { get; }
 
@@ -151,9 +154,10 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.Object.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].Object.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -195,9 +199,10 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.Object.GetComponentsInChildren(into, includeInactive);
+            children[i].Object.GetComponentsInChildren(into, includeInactive);
         }
     }
 
@@ -210,9 +215,10 @@ public sealed class SceneObject
             c.ParentChanged();
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.Object.OnParentChanged();
+            children[i].Object.OnParentChanged();
         }
     }
 

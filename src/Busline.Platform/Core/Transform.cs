@@ -25,6 +25,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    // The list itself, so the engine walks it by index: a foreach over the read-only view allocates an enumerator.
+    internal List<Transform> ChildList => children;
+
     public int ChildCount => children.Count;
 
     public Vector3 LocalPosition

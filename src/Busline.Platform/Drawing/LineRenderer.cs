@@ -48,6 +48,10 @@ public sealed class LineRenderer : Component, IDrawable
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> points, so a line that grows point by point up to there
+    /// allocates nothing on the way.</summary>
+    public void ReservePoints(int count) => Positions.EnsureCapacity(count);
+
     /// <summary>Vertices drawn for a line of <paramref name="pointCount"/> points: a quad per segment, a corner triangle per inner point.</summary>
     public static int VertexCountFor(int pointCount) => pointCount < 2 ? 0 : (6 * (pointCount - 1)) + (3 * (pointCount - 2));
 

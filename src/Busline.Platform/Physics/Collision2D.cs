@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Busline.Platform;
 
-/// <summary>What a collision callback is told: the other collider and the first contact.</summary>
-public sealed class Collision2D
+/// <summary>What a collision callback is told: the other collider and the first contact. A value, so reporting
+/// a collision makes no garbage.</summary>
+public readonly struct Collision2D
 {
     public Collision2D(Collider2D collider, Vector2 point, Vector2 normal)
     {

@@ -14,6 +14,9 @@ public sealed class BuslineHost
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly Func<bool>? autoplayDone;
 
+    // Set when a scene is entered (the first one too, before the first frame), cleared when the frame is counted.
+    private bool loadedScene;
+
     private BuslineHost(HostOptions options, Engine engine, PreferenceStore prefs, ContentLibrary content, AudioSystem audio, RunRecorder recorder)
     {
         Options = options;
@@ -22,6 +25,7 @@ public sealed class BuslineHost
         Content = content;
         Audio = audio;
         Recorder = recorder;
+        engine.SceneLoaded += _ => loadedScene = true;
         if (options.Autoplay && !options.CheckContent)
         {
             autoplayDone = GameHooks.StartAutoplay(engine);
@@ -128,7 +132,8 @@ public sealed class BuslineHost
         Recording?.Frame(Stats.Frames, seconds, Engine.Input.Pending);
         Stats.FrameStarting();
         Engine.Step(seconds);
-        Stats.FrameDone(Engine.ObjectsComeAndGone);
+        Stats.FrameDone(Engine.ObjectsComeAndGone, loadedScene);
+        loadedScene = false;
     }
 
     /// <summary>The run summary as of now.</summary>
@@ -144,6 +149,7 @@ public sealed class BuslineHost
         QuietFrameBytes = Stats.QuietFrameBytes,
         MaxFrameMs = Stats.MaxFrameMs,
         GcCollections = Stats.GcCollections,
+        Gen2CollectionsInPlay = Stats.Gen2CollectionsInPlay,
         Seed = Options.Seed,
         Scene = Engine.CurrentSceneIndex,
     };

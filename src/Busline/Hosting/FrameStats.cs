@@ -22,6 +22,7 @@ public sealed class FrameStats
     private bool lastBusy;
     private long frameStart;
     private long longestTicks;
+    private int lastGen2 = GC.CollectionCount(2);
 
     public int Frames { get; private set; }
 
@@ -37,15 +38,31 @@ public sealed class FrameStats
     /// <summary>Garbage collections of each generation since the run began.</summary>
     public int[] GcCollections => [GC.CollectionCount(0) - collectionsAtStart[0], GC.CollectionCount(1) - collectionsAtStart[1], GC.CollectionCount(2) - collectionsAtStart[2]];
 
+    /// <summary>Gen-2 collections that fell in frames that loaded no scene: ones during play, which the level
+    /// loads are meant to take instead. Collections between frames count with the frame after them.</summary>
+    public int Gen2CollectionsInPlay { get; private set; }
+
     /// <summary>Called on the frame thread just before a frame.</summary>
     public void FrameStarting() => frameStart = Stopwatch.GetTimestamp();
 
-    /// <summary>Called on the frame thread at the end of every frame, with the engine's count of objects that came and went.</summary>
-    public void FrameDone(long objectsComeAndGone = 0)
+    /// <summary>Called on the frame thread at the end of every frame, with the engine's count of objects that came
+    /// and went and whether the frame loaded a scene.</summary>
+    public void FrameDone(long objectsComeAndGone = 0, bool loadedScene = false)
     {
         var elapsed = frameStart == 0 ? 0 : Stopwatch.GetTimestamp() - frameStart;
         longestTicks = Math.Max(longestTicks, elapsed);
         Record(GC.GetAllocatedBytesForCurrentThread(), objectsComeAndGone);
+        CountGen2(GC.CollectionCount(2), loadedScene);
+    }
+
+    internal void CountGen2(int gen2SoFar, bool loadedScene)
+    {
+        if (!loadedScene)
+        {
+            Gen2CollectionsInPlay += gen2SoFar - lastGen2;
+        }
+
+        lastGen2 = gen2SoFar;
     }
 
     internal void Record(long allocatedSoFar, long objectsComeAndGone)

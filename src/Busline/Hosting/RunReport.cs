@@ -27,6 +27,9 @@ public sealed record RunReport
     /// <summary>Collections of generations 0, 1 and 2 during the run.</summary>
     public IReadOnlyList<int> GcCollections { get; init; } = [0, 0, 0];
 
+    /// <summary>Gen-2 collections in frames that loaded no scene (start-up's load counts as the first frame's).</summary>
+    public int Gen2CollectionsInPlay { get; init; }
+
     public int Seed { get; init; }
 
     /// <summary>Build index on show when the run ended (-1 if none was loaded).</summary>
@@ -72,6 +75,7 @@ public sealed record RunReport
         w.WriteNumber("quietFrameBytes", Math.Round(QuietFrameBytes, 1));
         w.WriteNumber("maxFrameMs", Math.Round(MaxFrameMs, 3));
         WriteList(w, "gcCollections", GcCollections);
+        w.WriteNumber("gen2CollectionsInPlay", Gen2CollectionsInPlay);
         w.WriteNumber("seed", Seed);
         w.WriteNumber("scene", Scene);
         w.WriteEndObject();

@@ -32,4 +32,31 @@ public class GameClockAdSchedulerTests
         Assert.Equal(0.5, ran[0].At, 3);
         Assert.Equal(1.0, ran[2].At, 3);
     }
+
+    [Fact]
+    public void RunningADueBatchMakesNoGarbageOnTheFrameThread()
+    {
+        var engine = new Engine();
+        var scheduler = new GameClockAdScheduler(engine);
+        var runs = 0;
+        Action work = () => Interlocked.Increment(ref runs);
+        long BatchBytes()
+        {
+            scheduler.RunLater(TimeSpan.Zero, work);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scheduler.EndOfFrame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        BatchBytes();
+        BatchBytes();
+        var bytes = new List<long>();
+        for (var i = 0; i < 20; i++)
+        {
+            bytes.Add(BatchBytes());
+        }
+
+        Assert.All(bytes, b => Assert.Equal(0, b));
+        Assert.Equal(22, runs);
+    }
 }

@@ -23,6 +23,7 @@ public sealed class RunReportTests : IDisposable
             Money = 250,
             Errors = 4,
             AllocatedBytesPerFrame = 12.5,
+            Gen2CollectionsInPlay = 2,
             Seed = -42,
             Scene = 3,
         };
@@ -38,6 +39,7 @@ public sealed class RunReportTests : IDisposable
         Assert.Equal(250, root.GetProperty("money").GetInt32());
         Assert.Equal(4, root.GetProperty("errors").GetInt32());
         Assert.Equal(12.5, root.GetProperty("allocatedBytesPerFrame").GetDouble());
+        Assert.Equal(2, root.GetProperty("gen2CollectionsInPlay").GetInt32());
         Assert.Equal(-42, root.GetProperty("seed").GetInt32());
         Assert.Equal(3, root.GetProperty("scene").GetInt32());
     }
@@ -100,6 +102,22 @@ public sealed class RunReportTests : IDisposable
 
         Assert.Equal(10, stats.QuietFrameBytes);
         Assert.Equal((8 * 10 + 5_000 + 700) / 10.0, stats.AllocatedBytesPerFrame);
+    }
+
+    [Fact]
+    public void Gen2CollectionsCountOnlyInFramesThatLoadedNoScene()
+    {
+        var stats = new FrameStats();
+        var start = GC.CollectionCount(2);
+
+        // (gen-2 count at the frame's end, did it load a scene): a load to start from, one in a load, two in play, one more in a load.
+        (int Gen2, bool Load)[] frames = [(0, true), (1, true), (1, false), (2, false), (3, false), (4, true), (4, false)];
+        foreach (var (gen2, load) in frames)
+        {
+            stats.CountGen2(start + gen2, load);
+        }
+
+        Assert.Equal(2, stats.Gen2CollectionsInPlay);
     }
 
     [Fact]
