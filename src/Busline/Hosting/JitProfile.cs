@@ -6,7 +6,8 @@ namespace Busline.Hosting;
 /// The runtime's multicore JIT: each start records the methods it compiled in a profile in the user's cache
 /// folder, and the next start compiles them again on spare cores ahead of the main thread. It cuts about a
 /// third of the time to the first frame. A window run and a headless run compile different code, so each keeps
-/// its own profile. A cache folder that cannot be made only means this start compiles as it goes.
+/// its own profile, and so does each copy of the game. A cache folder that cannot be made only means this start
+/// compiles as it goes.
 /// </summary>
 public static class JitProfile
 {
@@ -24,7 +25,7 @@ public static class JitProfile
         }
 
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(FileName(args));
+        ProfileOptimization.StartProfile(FileName(args, AppContext.BaseDirectory));
     }
 
     /// <summary>$XDG_CACHE_HOME/busline, else ~/.cache/busline.</summary>
@@ -37,7 +38,23 @@ public static class JitProfile
         return Path.Combine(cache, "busline");
     }
 
-    /// <summary>The profile for this kind of run, told from the raw arguments (a wrong guess costs only speed).</summary>
-    public static string FileName(string[] args) =>
-        args.Contains("--headless") || args.Contains("--check-content") ? "headless.jitprofile" : "window.jitprofile";
+    /// <summary>The profile for this kind of run, told from the raw arguments (a wrong guess costs only speed),
+    /// and for this copy of the game: two builds sharing one profile would each find the other's methods.</summary>
+    public static string FileName(string[] args, string appFolder)
+    {
+        var kind = args.Contains("--headless") || args.Contains("--check-content") ? "headless" : "window";
+        return $"{kind}-{Fnv1a(appFolder):x8}.jitprofile";
+    }
+
+    // A hash that is the same in every process (string.GetHashCode is not).
+    private static uint Fnv1a(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var c in text)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+
+        return hash;
+    }
 }

@@ -15,12 +15,22 @@ public sealed class JitProfileTests
     }
 
     [Theory]
-    [InlineData(new string[0], "window.jitprofile")]
-    [InlineData(new[] { "--level", "2" }, "window.jitprofile")]
-    [InlineData(new[] { "--headless", "--autoplay" }, "headless.jitprofile")]
-    [InlineData(new[] { "--check-content" }, "headless.jitprofile")]
-    public void WindowAndHeadlessRunsKeepTheirOwnProfiles(string[] args, string expected)
+    [InlineData(new string[0], "window-")]
+    [InlineData(new[] { "--level", "2" }, "window-")]
+    [InlineData(new[] { "--headless", "--autoplay" }, "headless-")]
+    [InlineData(new[] { "--check-content" }, "headless-")]
+    public void WindowAndHeadlessRunsKeepTheirOwnProfiles(string[] args, string kind)
     {
-        Assert.Equal(expected, JitProfile.FileName(args));
+        var name = JitProfile.FileName(args, "/opt/busline/");
+
+        Assert.StartsWith(kind, name, StringComparison.Ordinal);
+        Assert.EndsWith(".jitprofile", name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EachCopyOfTheGameKeepsItsOwnProfile()
+    {
+        Assert.Equal(JitProfile.FileName([], "/opt/busline/"), JitProfile.FileName([], "/opt/busline/"));
+        Assert.NotEqual(JitProfile.FileName([], "/opt/busline/"), JitProfile.FileName([], "/home/ann/busline/"));
     }
 }
