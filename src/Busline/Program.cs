@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        JitProfile.Start(args);
         var cli = CommandLine.Parse(args);
         if (cli.Error is not null)
         {
@@ -53,9 +54,14 @@ public static class Program
             else
             {
                 // The content loads while the window opens: each takes about as long as the other.
-                var starting = Task.Run(() => (Code: Start(options, log, out var started), Host: started));
+                var starting = Task.Run(() =>
+                {
+                    var failed = Start(options, log, out var started);
+                    started?.PrepareFirstDraw();
+                    return (Code: failed, Host: started);
+                });
                 int? startFailed = null;
-                code = WindowRun.Run(() =>
+                code = WindowRun.Run(options.ContentDir, log, () =>
                 {
                     (startFailed, host) = starting.GetAwaiter().GetResult();
                     return startFailed is null ? host : null;

@@ -210,7 +210,14 @@ public sealed class Engine
     public bool SceneLoadPending => loading.Pending is not null;
 
     /// <summary>Builds and enters a scene now (start-up and tests). False, with logged errors, when it cannot be built.</summary>
-    public bool LoadSceneNow(int buildIndex) => loading.LoadNow(buildIndex, index => SceneLoaded?.Invoke(index));
+    public bool LoadSceneNow(int buildIndex)
+    {
+        var loaded = loading.LoadNow(buildIndex, index => SceneLoaded?.Invoke(index));
+
+        // A load outside a frame (the first scene) is drawn before any frame has run.
+        RenderList.Invalidate();
+        return loaded;
+    }
 
     /// <summary>Removes every object that was not kept alive, at once.</summary>
     public void UnloadScene()

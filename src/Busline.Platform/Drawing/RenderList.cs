@@ -70,7 +70,11 @@ public sealed class RenderList
     public float PixelsPerUnit => ScreenHeight / (2f * CameraHalfHeight);
 
     /// <summary>Says how the list is made; <see cref="Invalidate"/> then marks it out of date after each frame.</summary>
-    internal void BuildWith(Action<RenderList> builder) => build = builder;
+    internal void BuildWith(Action<RenderList> builder)
+    {
+        build = builder;
+        stale = true;
+    }
 
     /// <summary>The frame moved on: the next read builds the list afresh.</summary>
     internal void Invalidate() => stale = build is not null;

@@ -22,10 +22,13 @@ internal static class FontLoader
         return points.ToArray();
     }
 
+    /// <summary>Asks fontconfig on a worker: it starts a process, which can run while the window opens.</summary>
+    public static Task<string?> FindAsync(Log log) => Task.Run(() => FindFile(log));
+
     /// <summary>Needs the window (a GL context). The second value says whether the font is ours to unload.</summary>
-    public static (Font Font, bool Owned) Load(Log log)
+    public static (Font Font, bool Owned) Load(Task<string?> found, Log log)
     {
-        var file = FindFile(log);
+        var file = found.GetAwaiter().GetResult();
         if (file is not null)
         {
             var codepoints = Codepoints();

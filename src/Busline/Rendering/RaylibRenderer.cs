@@ -33,12 +33,12 @@ public sealed class RaylibRenderer : IDisposable
     private Vector2[] screenVertices = Array.Empty<Vector2>();
     private int supersample = 1;
 
-    /// <summary>Needs the window to be open.</summary>
-    public RaylibRenderer(string contentDir, Log log)
+    /// <summary>Needs the window to be open; <paramref name="fontFile"/> comes from <see cref="FontLoader.FindAsync"/>.</summary>
+    public RaylibRenderer(string contentDir, Log log, Task<string?> fontFile)
     {
         this.contentDir = contentDir;
         this.log = log;
-        (font, ownsFont) = FontLoader.Load(log);
+        (font, ownsFont) = FontLoader.Load(fontFile, log);
     }
 
     /// <summary>Offscreen pixels per virtual pixel (1 to 3), so a large window stays sharp.</summary>

@@ -18,33 +18,39 @@ public static class WindowRun
     /// <summary>A frame never counts for more than this, so a stall (dragging the window) cannot fling the game on.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>Opens the window, then takes the game from <paramref name="start"/> (which may still be loading
-    /// on another thread) and runs it; 1 when there is no game to run.</summary>
-    public static int Run(Func<BuslineHost?> start)
+    /// <summary>Opens the window and its font, then takes the game from <paramref name="start"/> (which may still
+    /// be loading on another thread) and runs it; 1 when there is no game to run.</summary>
+    public static int Run(string contentDir, Log log, Func<BuslineHost?> start)
     {
+        var fontFile = FontLoader.FindAsync(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(RenderList.DefaultScreenWidth, RenderList.DefaultScreenHeight, "Busline");
-        var host = start();
-        if (host is null)
-        {
-            if (Raylib.IsWindowReady())
-            {
-                Raylib.CloseWindow();
-            }
-
-            return 1;
-        }
-
-        var engine = host.Engine;
-        var list = engine.RenderList;
         if (!Raylib.IsWindowReady())
         {
-            engine.Log.Error("the window could not be opened");
+            log.Error("the window could not be opened");
+            start();
             return 1;
         }
 
-        var settings = WindowSettings.Open(host.Options.PrefsPath, engine.Log);
+        var renderer = new RaylibRenderer(contentDir, log, fontFile);
+        try
+        {
+            var host = start();
+            return host is null ? 1 : Run(host, renderer);
+        }
+        finally
+        {
+            // Textures and the font go while the GL context is still there.
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Run(BuslineHost host, RaylibRenderer renderer)
+    {
+        var list = host.Engine.RenderList;
+        var settings = WindowSettings.Open(host.Options.PrefsPath, host.Engine.Log);
         var window = new WindowKeeper(settings);
         try
         {
@@ -57,21 +63,19 @@ public static class WindowRun
             // Esc is the game's (it pauses); the window closes through the game's Quit or the title bar.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            return Loop(host, settings, window);
+            return Loop(host, renderer, settings, window);
         }
         finally
         {
             window.Save();
-            Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(BuslineHost host, WindowSettings settings, WindowKeeper window)
+    private static int Loop(BuslineHost host, RaylibRenderer renderer, WindowSettings settings, WindowKeeper window)
     {
         var engine = host.Engine;
         var options = host.Options;
         var input = new RaylibInput(engine.Log);
-        using var renderer = new RaylibRenderer(options.ContentDir, engine.Log);
         using var audio = new RaylibAudio(host.Audio, options.ContentDir, engine.Log);
         var quit = engine.Services.Get<QuitRequest>();
         var focus = new FocusWatch();

@@ -116,6 +116,23 @@ public class SceneLoadTests
         Assert.Contains(throws ? "not JSON" : "missing sprite 'bus.png'", errors);
     }
 
+    [Fact]
+    public void AFirstSceneIsDrawnBeforeAnyFrameHasRun()
+    {
+        var engine = new Engine();
+        engine.Scenes = new TestScenes(("Start", (e, _) =>
+        {
+            var obj = e.CreateObject("Sign");
+            obj.AddComponent<SpriteRenderer>().sprite = new Sprite("sprites/sign.png", 16, 16);
+            return new[] { obj };
+        }
+        ));
+
+        Assert.True(engine.LoadSceneNow(0));
+
+        Assert.Equal("sprites/sign.png", Assert.Single(engine.RenderList.Items).Texture);
+    }
+
     private static (CoreScene Scene, List<int> Loaded) TwoScenes()
     {
         var scene = new CoreScene();
