@@ -274,7 +274,7 @@ public sealed class RaylibRenderer : IDisposable
             for (var i = start; i < end; i++)
             {
                 var v = screenVertices[i];
-                Rlgl.Vertex2f(v.X, v.Y);
+                RlglVertices.Vertex2f(v.X, v.Y);
             }
 
             Rlgl.End();
