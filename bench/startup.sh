@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Start-up against the floor: a bare Raylib-cs window (../shared/baseline-window) and the game, each from
-# process start to exit after one presented frame, run in turns under one Xvfb display.
+# process start to its first presented frame and to its exit after it, run in turns under one Xvfb display.
+# The game's first run records its JIT profile (in $HOME/.cache/busline) and is not counted.
 #   bench/startup.sh [runs]        (default 8; needs xvfb, the game built with -c Release)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -12,19 +13,31 @@ dotnet build -c Release -o "$out/baseline" "$baseline_src/Baseline.csproj" >/dev
 game=src/Busline/bin/Release/net10.0/Busline.dll
 [ -f "$game" ] || dotnet build -c Release src/Busline >/dev/null
 
-export DISPLAY=:97
-Xvfb :97 -screen 0 1280x1024x24 >/dev/null 2>&1 &
+# Xvfb picks a free display and writes its number, so a display someone else runs is never used.
+Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$out/display" >/dev/null 2>&1 &
 xvfb=$!
-sleep 1
+for _ in $(seq 50); do [ -s "$out/display" ] && break; sleep 0.1; done
+export DISPLAY=:$(head -n1 "$out/display")
 # A null sound device, so the game's audio start-up runs as on a machine with sound.
 mkdir -p "$out/home"
 echo 'pcm.!default { type null }' > "$out/home/.asoundrc"
 
-ms() { local s e; s=$(date +%s%N); HOME="$out/home" "$@" >/dev/null 2>&1; e=$(date +%s%N); echo $(( (e - s) / 1000000 )); }
-for i in $(seq 1 "$runs"); do
-    echo "base $(ms dotnet "$out/baseline/Baseline.dll" 1)"
+# Each run prints two figures: from process start to its first frame on screen (the bare window says it on
+# stdout, the game in its log), and to its exit (timed here).
+run() {
+    local s e first
+    s=$(date +%s%N)
+    first=$(HOME="$out/home" "$@" 2>&1 | sed -n 's/.*first frame \(after\|shown\) \([0-9]*\) ms.*/\2/p' | head -n1)
+    e=$(date +%s%N)
+    echo "${first:-0} $(( (e - s) / 1000000 ))"
+}
+# One uncounted turn first: the game's first start after a build records its JIT profile.
+for i in $(seq 0 "$runs"); do
+    b=$(run dotnet "$out/baseline/Baseline.dll" 1)
     rm -rf "$out/prefs"
-    echo "game $(ms dotnet "$game" --level 1 --frames 1 --prefs "$out/prefs/prefs.json")"
-done | awk '{ v[$1] = v[$1] " " $2; s[$1] += $2; n[$1]++ }
-    END { printf "bare window: %.0f ms (%s)\ngame:        %.0f ms (%s)\nratio:       %.2f\n",
-          s["base"] / n["base"], v["base"], s["game"] / n["game"], v["game"], (s["game"] / n["game"]) / (s["base"] / n["base"]) }'
+    g=$(run dotnet "$game" --level 1 --frames 1 --prefs "$out/prefs/prefs.json")
+    if [ "$i" -gt 0 ]; then echo "base $b"; echo "game $g"; fi
+done | awk '{ f[$1] += $2; x[$1] += $3; n[$1]++; v[$1] = v[$1] " " $2 }
+    END { printf "first frame: bare window %.0f ms, game %.0f ms, ratio %.2f\n", f["base"] / n["base"], f["game"] / n["game"], (f["game"] / n["game"]) / (f["base"] / n["base"])
+          printf "  (bare:%s)\n  (game:%s)\n", v["base"], v["game"]
+          printf "to exit:     bare window %.0f ms, game %.0f ms, ratio %.2f\n", x["base"] / n["base"], x["game"] / n["game"], (x["game"] / n["game"]) / (x["base"] / n["base"]) }'

@@ -145,6 +145,13 @@ public static class WindowRun
             }
 
             Raylib.EndDrawing();
+            if (host.Stats.Frames == 1)
+            {
+                // Said once, for the start-up benchmark and for anyone wondering why a start felt slow.
+                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                engine.Log.Info($"first frame shown {since.TotalMilliseconds:F0} ms after the process started");
+            }
+
             if (last)
             {
                 break;
