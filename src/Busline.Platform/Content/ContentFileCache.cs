@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 
 namespace Busline.Platform;
@@ -36,16 +37,21 @@ internal sealed class ContentFileCache
             return (null, new[] { spot.Problem($"the path is not allowed: {why}") });
         }
 
-        byte[] bytes;
+        // A level is some 400 KB: read into a pooled buffer, so each read does not leave a large array for a
+        // full collection to find (the levels are read ahead while the first one plays).
+        byte[] buffer;
+        int length;
         try
         {
-            var size = new FileInfo(full).Length;
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var size = stream.Length;
             if (size > MaxFileBytes)
             {
                 return (null, new[] { spot.Problem($"the file is {size:N0} bytes, more than the {MaxFileBytes:N0} a content file may have") });
             }
 
-            bytes = File.ReadAllBytes(full);
+            buffer = ArrayPool<byte>.Shared.Rent((int)size);
+            length = stream.ReadAtLeast(buffer.AsSpan(0, (int)size), (int)size, throwOnEndOfStream: false);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -56,8 +62,15 @@ internal sealed class ContentFileCache
             return (null, new[] { spot.Problem($"cannot be read: {ex.Message}") });
         }
 
-        var problems = new List<string>();
-        var root = ContentJsonReader.Read(bytes, file, problems);
-        return (root, problems.ToArray());
+        try
+        {
+            var problems = new List<string>();
+            var root = ContentJsonReader.Read(buffer.AsSpan(0, length), file, problems);
+            return (root, problems.ToArray());
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 }

@@ -22,10 +22,10 @@ internal static class ContentJsonReader
     };
 
     /// <summary>The tree, or null with a problem when the file is not well-formed JSON.</summary>
-    public static ContentNode? Read(byte[] bytes, string file, List<string> problems)
+    public static ContentNode? Read(ReadOnlySpan<byte> bytes, string file, List<string> problems)
     {
-        var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
-        var data = bytes.AsSpan(start);
+        var start = bytes.StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        var data = bytes[start..];
         var lines = NewlineOffsets(data);
         var duplicates = new List<string>();
         var reader = new Utf8JsonReader(data, Options);
@@ -118,16 +118,16 @@ internal static class ContentJsonReader
 
     private static int[] NewlineOffsets(ReadOnlySpan<byte> data)
     {
-        var offsets = new List<int>();
-        for (var i = 0; i < data.Length; i++)
+        // Counted first, so the one array is made at its size (a growing list left large arrays behind).
+        var offsets = new int[data.Count((byte)'\n')];
+        var at = 0;
+        for (var i = 0; i < offsets.Length; i++)
         {
-            if (data[i] == (byte)'\n')
-            {
-                offsets.Add(i);
-            }
+            at += data[at..].IndexOf((byte)'\n');
+            offsets[i] = at++;
         }
 
-        return offsets.ToArray();
+        return offsets;
     }
 
     /// <summary>1-based line of a byte offset: one more than the newlines before it.</summary>
