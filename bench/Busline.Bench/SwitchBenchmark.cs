@@ -9,7 +9,7 @@ namespace Busline.Bench;
 /// then level 1 again. Times the frame that loads each and the next one (where the autopilot looks over the new
 /// level's crossings), with the bytes the frame thread allocated in the two. The first visit to level 2 reads its
 /// file, unless the game has read it ahead (the executable does, in the background, after start-up); the way
-/// back to level 1 only builds.
+/// back to level 1 only builds. Last, level 1 is restarted, as after a lost round.
 /// </summary>
 public static class SwitchBenchmark
 {
@@ -18,6 +18,7 @@ public static class SwitchBenchmark
         Console.Error.WriteLine("running switch ...");
         var first = new List<(double Micros, long Bytes)>();
         var again = new List<(double Micros, long Bytes)>();
+        var restarts = new List<(double Micros, long Bytes)>();
         for (var round = 0; round < settings.WarmupRounds + settings.Rounds; round++)
         {
             using var game = HeadlessGame.Level(settings.ContentDir, 1);
@@ -26,10 +27,13 @@ public static class SwitchBenchmark
             var toTwo = Switch(game, 2);
             game.Frames(LevelScenarios.WarmupFrames);
             var backToOne = Switch(game, 1);
+            game.Frames(LevelScenarios.WarmupFrames);
+            var restart = Switch(game, 1);
             if (round >= settings.WarmupRounds)
             {
                 first.Add(toTwo);
                 again.Add(backToOne);
+                restarts.Add(restart);
             }
         }
 
@@ -38,6 +42,7 @@ public static class SwitchBenchmark
         Console.WriteLine("|---|---|---|---|");
         Row("switch to level 2, file not yet read", first);
         Row("switch back to level 1, file read", again);
+        Row("restart of level 1", restarts);
         Console.WriteLine();
 
         void Row(string what, List<(double Micros, long Bytes)> runs) =>
