@@ -6,38 +6,50 @@ namespace Busline.Bench;
 
 /// <summary>
 /// A level switch as the player meets it: level 1 played by the autopilot for a while, then level 2 asked for,
-/// then level 1 again. Times the frame that loads each and the next one (where the autopilot looks over the new
-/// level's crossings), with the bytes the frame thread allocated in the two. The first visit to level 2 reads its
-/// file, unless the game has read it ahead (the executable does, in the background, after start-up); the way
-/// back to level 1 only builds.
+/// then level 1 again, then level 1 restarted (as after a lost round). Times the frame that loads each and the next
+/// one (where the autopilot looks over the new level's crossings), with the bytes the frame thread allocated in
+/// the two. The first visit to level 2 reads its file, unless the game has read it ahead (the executable does, in
+/// the background, after start-up); the way back to level 1 only builds. The whole sequence runs twice: headless,
+/// then with every frame drawn into the render list as the window does (where a road's mesh is taken at its first
+/// draw).
 /// </summary>
 public static class SwitchBenchmark
 {
     public static void Print(BenchSettings settings)
     {
         Console.Error.WriteLine("running switch ...");
-        var first = new List<(double Micros, long Bytes)>();
-        var again = new List<(double Micros, long Bytes)>();
-        for (var round = 0; round < settings.WarmupRounds + settings.Rounds; round++)
-        {
-            using var game = HeadlessGame.Level(settings.ContentDir, 1);
-            game.Engine.AddSystem(new AutoPilot(game.Engine));
-            game.Frames(LevelScenarios.WarmupFrames);
-            var toTwo = Switch(game, 2);
-            game.Frames(LevelScenarios.WarmupFrames);
-            var backToOne = Switch(game, 1);
-            if (round >= settings.WarmupRounds)
-            {
-                first.Add(toTwo);
-                again.Add(backToOne);
-            }
-        }
-
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine("| benchmark | rounds | mean ms (min–max) | MB allocated |");
         Console.WriteLine("|---|---|---|---|");
-        Row("switch to level 2, file not yet read", first);
-        Row("switch back to level 1, file read", again);
+        foreach (var drawn in new[] { false, true })
+        {
+            var first = new List<(double Micros, long Bytes)>();
+            var again = new List<(double Micros, long Bytes)>();
+            var restarts = new List<(double Micros, long Bytes)>();
+            for (var round = 0; round < settings.WarmupRounds + settings.Rounds; round++)
+            {
+                using var game = HeadlessGame.Level(settings.ContentDir, 1);
+                game.Engine.AddSystem(new AutoPilot(game.Engine));
+                Play(game, LevelScenarios.WarmupFrames, drawn);
+                var toTwo = Switch(game, 2, drawn);
+                Play(game, LevelScenarios.WarmupFrames, drawn);
+                var backToOne = Switch(game, 1, drawn);
+                Play(game, LevelScenarios.WarmupFrames, drawn);
+                var restart = Switch(game, 1, drawn);
+                if (round >= settings.WarmupRounds)
+                {
+                    first.Add(toTwo);
+                    again.Add(backToOne);
+                    restarts.Add(restart);
+                }
+            }
+
+            var how = drawn ? ", drawn" : string.Empty;
+            Row($"switch to level 2, file not yet read{how}", first);
+            Row($"switch back to level 1, file read{how}", again);
+            Row($"restart of level 1{how}", restarts);
+        }
+
         Console.WriteLine();
 
         void Row(string what, List<(double Micros, long Bytes)> runs) =>
@@ -46,12 +58,24 @@ public static class SwitchBenchmark
                 $"| {what} | {runs.Count} | {runs.Average(r => r.Micros) / 1000:F2} ({runs.Min(r => r.Micros) / 1000:F2}–{runs.Max(r => r.Micros) / 1000:F2}) | {runs.Average(r => r.Bytes) / 1e6:F2} |"));
     }
 
-    private static (double Micros, long Bytes) Switch(HeadlessGame game, int level)
+    private static void Play(HeadlessGame game, int frames, bool drawn)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            game.Frames(1);
+            if (drawn)
+            {
+                _ = game.Engine.RenderList.Items;
+            }
+        }
+    }
+
+    private static (double Micros, long Bytes) Switch(HeadlessGame game, int level, bool drawn)
     {
         game.Engine.LoadScene(level);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        game.Frames(2);
+        Play(game, 2, drawn);
         var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000;
         var used = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (game.Engine.CurrentSceneIndex != level)

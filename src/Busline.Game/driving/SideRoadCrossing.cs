@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Busline.Platform;
 
 namespace Busline.Game;
@@ -9,9 +10,26 @@ public readonly record struct SideRoadCrossing(float MainDistance, float SideDis
     /// <summary>Closer than this, the side road crosses the main road.</summary>
     public const float CrossingGap = 1.5f;
 
+    // Paths are immutable and the engine hands the same one to every load of a road, so the answer for a pair is
+    // kept beside the main road's path and goes with it: a restart or a return to a level does not search again.
+    private static readonly ConditionalWeakTable<VertexPath, ConditionalWeakTable<VertexPath, StrongBox<SideRoadCrossing>>> Found = new();
+
     public bool Crosses => Gap < CrossingGap;
 
     public static SideRoadCrossing Find(VertexPath side, VertexPath main)
+    {
+        var bySide = Found.GetOrCreateValue(main);
+        if (bySide.TryGetValue(side, out var kept))
+        {
+            return kept.Value;
+        }
+
+        var where = Search(side, main);
+        bySide.AddOrUpdate(side, new StrongBox<SideRoadCrossing>(where));
+        return where;
+    }
+
+    private static SideRoadCrossing Search(VertexPath side, VertexPath main)
     {
         // Every tenth vertex first, then each one around the best of those: a nearest-point search on the main
         // road costs its whole length, and levels look crossings up as they load.

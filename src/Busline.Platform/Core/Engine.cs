@@ -39,6 +39,9 @@ public sealed class Engine
 
     public RenderList RenderList { get; } = new();
 
+    /// <summary>Road paths and meshes kept across scene loads.</summary>
+    public RoadCache Roads { get; } = new();
+
     /// <summary>Raw input pushed by the host; the UI routing reads it at the start of each frame.</summary>
     public InputQueue Input { get; } = new();
 

@@ -37,6 +37,7 @@ internal sealed class SceneLoading
 
         var problems = new List<string>();
         IReadOnlyList<SceneObject>? roots;
+        engine.Roads.LoadBegins();
         try
         {
             roots = scenes.BuildScene(engine, buildIndex, problems);
@@ -61,6 +62,7 @@ internal sealed class SceneLoading
         engine.UnloadScene();
         CurrentIndex = buildIndex;
         engine.AddToScene(roots);
+        engine.Roads.LoadEntered();
         entered(buildIndex);
         return true;
     }

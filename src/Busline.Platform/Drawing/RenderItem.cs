@@ -66,8 +66,8 @@ public struct RenderItem
     public int FirstVertex;
     public int VertexCount;
 
-    /// <summary>When set, the triangles' vertices are this list's (a mesh kept by its owner) instead of the shared buffer's.</summary>
-    public List<Vector2>? Mesh;
+    /// <summary>When not empty, the triangles' vertices are these (a mesh kept by its owner) instead of the shared buffer's.</summary>
+    public ReadOnlyMemory<Vector2> Mesh;
 
     /// <summary>Submission order, the last sorting key.</summary>
     public long Sequence;

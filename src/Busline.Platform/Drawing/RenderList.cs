@@ -49,7 +49,7 @@ public sealed class RenderList
     public ReadOnlySpan<Vector2> VerticesOf(in RenderItem item)
     {
         EnsureBuilt();
-        var all = CollectionsMarshal.AsSpan(item.Mesh ?? vertices);
+        ReadOnlySpan<Vector2> all = item.Mesh.IsEmpty ? CollectionsMarshal.AsSpan(vertices) : item.Mesh.Span;
         var first = Math.Clamp(item.FirstVertex, 0, all.Length);
         return all.Slice(first, Math.Clamp(item.VertexCount, 0, all.Length - first));
     }
@@ -132,14 +132,14 @@ public sealed class RenderList
     /// Adds a kept mesh's triangles as one item that refers to <paramref name="mesh"/> instead of copying it: a
     /// road's tens of thousands of vertices are not copied every frame. The mesh must stay as it is until drawn.
     /// </summary>
-    public void AddMesh(List<Vector2> mesh, Rgba color, int layer, int order) =>
+    public void AddMesh(ReadOnlyMemory<Vector2> mesh, Rgba color, int layer, int order) =>
         Add(new RenderItem
         {
             Kind = RenderKind.Triangles,
             Color = color,
             Layer = layer,
             Order = order,
-            VertexCount = mesh.Count,
+            VertexCount = mesh.Length,
             Mesh = mesh,
         });
 

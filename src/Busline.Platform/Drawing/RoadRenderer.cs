@@ -2,8 +2,9 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Draws the road of the <see cref="SplinePath"/> on the same object: asphalt, two edge lines and a dashed
-/// centre line, as three triangle items in that order. The mesh is built on the first draw and again only
-/// when the path is rebuilt.
+/// centre line, as three triangle items in that order. The mesh is taken on the first draw and again only
+/// when the path is rebuilt, from the engine's <see cref="RoadCache"/>: roads along the same path with the same
+/// widths draw one shared, read-only mesh.
 /// </summary>
 public sealed class RoadRenderer : Component, IDrawable, IContentChecked
 {
@@ -29,11 +30,11 @@ public sealed class RoadRenderer : Component, IDrawable, IContentChecked
     /// <summary>Among roads on one layer, higher orders draw on top; equal ones in scene order.</summary>
     public int order;
 
-    private RoadMeshData mesh = new();
+    private RoadMeshData mesh = RoadMeshData.Empty;
     private VertexPath? builtFrom;
     private bool failed;
 
-    /// <summary>The triangles being drawn, for tests and tools; empty until the first draw.</summary>
+    /// <summary>The triangles being drawn, for tests and tools; empty until the first draw. Shared: never changed.</summary>
     public RoadMeshData Mesh => mesh;
 
     /// <summary>Widths and dash lengths a mesh can be built from; the triangle cap is judged when the road is built.</summary>
@@ -64,8 +65,8 @@ public sealed class RoadRenderer : Component, IDrawable, IContentChecked
 
     protected internal override void OnCopied(Component original, CopyMap map)
     {
-        // The shallow copy shares the original's mesh; the copy builds its own along its own path.
-        mesh = new RoadMeshData();
+        // The copy takes its mesh along its own path when it first draws (the same one if it stands where the original does).
+        mesh = RoadMeshData.Empty;
         builtFrom = null;
         failed = false;
     }
@@ -102,7 +103,7 @@ public sealed class RoadRenderer : Component, IDrawable, IContentChecked
 
         try
         {
-            RoadMesh.Build(path, width, edgeWidth, dashLength, gapLength, dashWidth, mesh);
+            mesh = Engine.Roads.Mesh(path, width, edgeWidth, dashLength, gapLength, dashWidth);
         }
         catch (ArgumentException ex)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Busline.Platform;
 
@@ -10,21 +11,19 @@ namespace Busline.Platform;
 public static class RoadMesh
 {
     /// <summary>
-    /// Clears <paramref name="into"/> and fills it. Edge lines lie inside the asphalt, each
+    /// A new mesh along <paramref name="path"/>. Edge lines lie inside the asphalt, each
     /// <paramref name="edgeWidth"/> wide. Dashes start half a gap after the road's start, so a closed
     /// road whose length is a whole number of dash periods shows an ordinary gap at its seam.
     /// </summary>
-    public static void Build(
+    public static RoadMeshData Build(
         VertexPath path,
         float width,
         float edgeWidth,
         float dashLength,
         float gapLength,
-        float dashWidth,
-        RoadMeshData into)
+        float dashWidth)
     {
         ArgumentNullException.ThrowIfNull(path);
-        ArgumentNullException.ThrowIfNull(into);
         RequirePositive(width, nameof(width));
         RequireNonNegative(edgeWidth, nameof(edgeWidth));
         RequirePositive(dashLength, nameof(dashLength));
@@ -48,30 +47,28 @@ public static class RoadMesh
                 nameof(dashLength));
         }
 
-        into.Asphalt.Clear();
-        into.Edges.Clear();
-        into.Dashes.Clear();
-        into.DashCount = 0;
-
+        // The strips' sizes are known up front: one quad per interval, written straight into their arrays.
+        int intervals = path.VertexCount - 1;
+        var asphalt = new Vector2[intervals * 6];
+        var edges = new Vector2[edgeWidth > 0f ? intervals * 12 : 0];
         float half = width / 2f;
-        for (int i = 0; i + 1 < path.VertexCount; i++)
+        for (int i = 0; i < intervals; i++)
         {
             var c0 = Planar(path.GetVertex(i));
             var c1 = Planar(path.GetVertex(i + 1));
             var n0 = Normal(path.GetTangent(i));
             var n1 = Normal(path.GetTangent(i + 1));
-            AddQuad(into.Asphalt, c0, n0, c1, n1, -half, half);
+            PutQuad(asphalt.AsSpan(i * 6, 6), c0, n0, c1, n1, -half, half);
             if (edgeWidth > 0f)
             {
-                AddQuad(into.Edges, c0, n0, c1, n1, half - edgeWidth, half);
-                AddQuad(into.Edges, c0, n0, c1, n1, -half, -half + edgeWidth);
+                PutQuad(edges.AsSpan(i * 12, 6), c0, n0, c1, n1, half - edgeWidth, half);
+                PutQuad(edges.AsSpan((i * 12) + 6, 6), c0, n0, c1, n1, -half, -half + edgeWidth);
             }
         }
 
-        if (dashWidth > 0f)
-        {
-            BuildDashes(path, dashLength, gapLength, dashWidth / 2f, into);
-        }
+        var dashes = new List<Vector2>();
+        int dashCount = dashWidth > 0f ? BuildDashes(path, dashLength, gapLength, dashWidth / 2f, dashes) : 0;
+        return new RoadMeshData(asphalt, edges, dashes.ToArray(), dashCount);
     }
 
     /// <summary>An upper bound on the triangles <see cref="Build"/> makes, worked out before anything is allocated.</summary>
@@ -89,8 +86,10 @@ public static class RoadMesh
         return quads * 2;
     }
 
-    private static void BuildDashes(VertexPath path, float dashLength, float gapLength, float halfWidth, RoadMeshData into)
+    // Adds the dashes' quads to into and returns how many dashes there are.
+    private static int BuildDashes(VertexPath path, float dashLength, float gapLength, float halfWidth, List<Vector2> into)
     {
+        int count = 0;
         float length = path.Length;
         double period = (double)dashLength + gapLength;
         for (int k = 0; ; k++)
@@ -98,16 +97,16 @@ public static class RoadMesh
             float start = (float)((gapLength / 2.0) + (k * period));
             if (start >= length)
             {
-                break;
+                return count;
             }
 
             float end = Math.Min(start + dashLength, length);
             if (end - start < 1e-4f)
             {
-                break;
+                return count;
             }
 
-            into.DashCount++;
+            count++;
             // Cut the dash at every vertex it spans so it bends with the road.
             float from = start;
             int next = (int)(start / path.Spacing) + 1;
@@ -117,7 +116,7 @@ public static class RoadMesh
                 if (to > from)
                 {
                     AddQuad(
-                        into.Dashes,
+                        into,
                         Planar(path.GetPointAtDistance(from, PathEndMode.Stop)),
                         Normal(path.GetDirectionAtDistance(from, PathEndMode.Stop)),
                         Planar(path.GetPointAtDistance(to, PathEndMode.Stop)),
@@ -132,20 +131,27 @@ public static class RoadMesh
         }
     }
 
+    private static void AddQuad(List<Vector2> into, Vector2 c0, Vector2 n0, Vector2 c1, Vector2 n1, float low, float high)
+    {
+        int at = into.Count;
+        CollectionsMarshal.SetCount(into, at + 6);
+        PutQuad(CollectionsMarshal.AsSpan(into).Slice(at, 6), c0, n0, c1, n1, low, high);
+    }
+
     // One quad of a band between offsets low < high along the normal (high is on the left of travel),
     // as two counter-clockwise triangles.
-    private static void AddQuad(List<Vector2> into, Vector2 c0, Vector2 n0, Vector2 c1, Vector2 n1, float low, float high)
+    private static void PutQuad(Span<Vector2> into, Vector2 c0, Vector2 n0, Vector2 c1, Vector2 n1, float low, float high)
     {
         var low0 = c0 + (n0 * low);
         var high0 = c0 + (n0 * high);
         var low1 = c1 + (n1 * low);
         var high1 = c1 + (n1 * high);
-        into.Add(low0);
-        into.Add(low1);
-        into.Add(high1);
-        into.Add(low0);
-        into.Add(high1);
-        into.Add(high0);
+        into[0] = low0;
+        into[1] = low1;
+        into[2] = high1;
+        into[3] = low0;
+        into[4] = high1;
+        into[5] = high0;
     }
 
     private static Vector2 Normal(Vector2 tangent) => new(-tangent.Y, tangent.X);

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Busline.Platform;
 
 /// <summary>
-/// A road through authored anchors: a smooth Bézier curve, sampled once into an evenly spaced
+/// A road through authored anchors: a smooth Bézier curve, sampled into an evenly spaced
 /// <see cref="VertexPath"/> in world coordinates. Anchors are local to the object, so a road can be
-/// placed and turned as a whole; moving the object later needs a <see cref="Rebuild"/>.
+/// placed and turned as a whole; moving the object later needs a <see cref="Rebuild"/>. The path comes from the
+/// engine's <see cref="RoadCache"/>: roads with the same world anchors and spacing share one, read-only.
 /// </summary>
 public sealed class SplinePath : Component, IContentChecked, IContentAudited
 {
@@ -42,11 +43,11 @@ public sealed class SplinePath : Component, IContentChecked, IContentAudited
 
     public float GetRotationAtDistance(float distance, PathEndMode mode) => Path.GetRotationAtDistance(distance, mode);
 
-    /// <summary>Samples the road again from the anchors and where the object stands now.</summary>
+    /// <summary>Takes the road for the anchors and where the object stands now (sampled anew unless an equal one is kept).</summary>
     /// <exception cref="ArgumentException">Too few anchors, all in one place, or a spacing that is not positive.</exception>
     public void Rebuild()
     {
-        path = new VertexPath(Curve(), spacing);
+        path = Engine.Roads.Path(WorldAnchors(), spacing);
         problem = null;
     }
 
@@ -103,20 +104,27 @@ public sealed class SplinePath : Component, IContentChecked, IContentAudited
         }
     }
 
-    private BezierPath Curve()
+    private BezierPath Curve() => BezierPath.Smooth(WorldAnchors());
+
+    // What the curve is made from, the closing anchor included: all a road's path depends on besides the spacing.
+    private Vector3[] WorldAnchors()
     {
-        var anchors = new List<Vector3>(points.Length + 1);
-        foreach (var p in points)
+        var anchors = new Vector3[points.Length + 1];
+        for (var i = 0; i < points.Length; i++)
         {
-            anchors.Add(Transform.TransformPoint(p));
+            anchors[i] = Transform.TransformPoint(points[i]);
         }
 
-        if (closed && anchors.Count > 2 && anchors[0] != anchors[^1])
+        if (closed && points.Length > 2 && anchors[0] != anchors[points.Length - 1])
         {
-            anchors.Add(anchors[0]);
+            anchors[^1] = anchors[0];
+        }
+        else
+        {
+            Array.Resize(ref anchors, points.Length);
         }
 
-        return BezierPath.Smooth(anchors);
+        return anchors;
     }
 
     protected internal override void OnCreated()

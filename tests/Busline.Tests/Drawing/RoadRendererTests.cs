@@ -54,7 +54,7 @@ public class RoadRendererTests
         Assert.All(list.Items, item => Assert.Equal((RenderKind.Triangles, -10), (item.Kind, item.Layer)));
         Assert.Equal(new[] { road.color, road.edgeColor, road.dashColor }, list.Items.Select(i => i.Color));
         Assert.Equal(
-            new[] { road.Mesh.Asphalt.Count, road.Mesh.Edges.Count, road.Mesh.Dashes.Count },
+            new[] { road.Mesh.Asphalt.Length, road.Mesh.Edges.Length, road.Mesh.Dashes.Length },
             list.Items.Select(i => i.VertexCount));
         Assert.Equal(10, road.Mesh.DashCount);
         Assert.InRange(MaxX(list), 0.89f, 0.91f);
@@ -82,8 +82,8 @@ public class RoadRendererTests
         var copyRoad = copy.GetComponent<RoadRenderer>()!;
         Assert.NotSame(road.Mesh, copyRoad.Mesh);
         Assert.Equal(-30f, copy.GetComponent<SplinePath>()!.GetPointAtDistance(0f, PathEndMode.Stop).X, 1e-4f);
-        Assert.InRange(copyRoad.Mesh.Asphalt.Max(v => v.X), -29.11f, -29.09f);
-        Assert.InRange(road.Mesh.Asphalt.Max(v => v.X), 0.89f, 0.91f);
+        Assert.InRange(copyRoad.Mesh.Asphalt.ToArray().Max(v => v.X), -29.11f, -29.09f);
+        Assert.InRange(road.Mesh.Asphalt.ToArray().Max(v => v.X), 0.89f, 0.91f);
         Assert.Equal(6, engine.RenderList.Items.Count);
     }
 

@@ -15,9 +15,9 @@ public class RoadMeshTests
         var shortRoad = Build(new VertexPath(TestPaths.Straight(10f)), dash: 1f, gap: 1f);
         var longRoad = Build(new VertexPath(TestPaths.Straight(20f)), dash: 1f, gap: 1f);
 
-        Assert.Equal(100 * 6, shortRoad.Asphalt.Count);
-        Assert.Equal(2 * shortRoad.Asphalt.Count, longRoad.Asphalt.Count);
-        Assert.Equal(2 * shortRoad.Asphalt.Count, shortRoad.Edges.Count);
+        Assert.Equal(100 * 6, shortRoad.Asphalt.Length);
+        Assert.Equal(2 * shortRoad.Asphalt.Length, longRoad.Asphalt.Length);
+        Assert.Equal(2 * shortRoad.Asphalt.Length, shortRoad.Edges.Length);
         Assert.Equal(5, shortRoad.DashCount);
         Assert.Equal(10, longRoad.DashCount);
         Assert.Equal(5 * 1f * DashWidth, Area(shortRoad.Dashes), 1e-3f);
@@ -37,9 +37,10 @@ public class RoadMeshTests
         Assert.Equal(path.Length * 2f * EdgeWidth, Area(road.Edges), path.Length * 2f * EdgeWidth * 0.01f);
         Assert.Equal(road.DashCount * 0.8f * DashWidth, Area(road.Dashes), road.DashCount * 0.8f * DashWidth * 0.01f);
         Assert.InRange(road.DashCount, (int)(path.Length / 1.4f), (int)(path.Length / 1.4f) + 1);
-        foreach (var list in new[] { road.Asphalt, road.Edges, road.Dashes })
+        foreach (var band in new[] { road.Asphalt, road.Edges, road.Dashes })
         {
-            for (int i = 0; i < list.Count; i += 3)
+            var list = band.Span;
+            for (int i = 0; i < list.Length; i += 3)
             {
                 Assert.True(SignedArea(list[i], list[i + 1], list[i + 2]) > 0f, $"triangle {i / 3} is folded or clockwise");
             }
@@ -47,14 +48,18 @@ public class RoadMeshTests
     }
 
     [Fact]
-    public void RebuildingReplacesTheOldMesh()
+    public void BuildingAgainMakesANewMeshAndLeavesTheOldOneAsItWas()
     {
-        var into = new RoadMeshData();
-        RoadMesh.Build(new VertexPath(TestPaths.Straight(20f)), Width, EdgeWidth, 1f, 1f, DashWidth, into);
-        RoadMesh.Build(new VertexPath(TestPaths.Straight(10f)), Width, EdgeWidth, 1f, 1f, DashWidth, into);
+        // Meshes are shared between roads and loads, so a build must never write into one already made.
+        var first = Build(new VertexPath(TestPaths.Straight(20f)), dash: 1f, gap: 1f);
+        var before = first.Asphalt.ToArray();
+        var second = Build(new VertexPath(TestPaths.Straight(10f)), dash: 1f, gap: 1f);
 
-        Assert.Equal(100 * 6, into.Asphalt.Count);
-        Assert.Equal(5, into.DashCount);
+        Assert.NotSame(first, second);
+        Assert.Equal(100 * 6, second.Asphalt.Length);
+        Assert.Equal(5, second.DashCount);
+        Assert.Equal(before, first.Asphalt.ToArray());
+        Assert.Equal(10, first.DashCount);
     }
 
     [Fact]
@@ -62,7 +67,7 @@ public class RoadMeshTests
     {
         var path = new VertexPath(TestPaths.Straight(5f));
 
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => RoadMesh.Build(path, 1f, 0.6f, 1f, 1f, 0.1f, new RoadMeshData()));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => RoadMesh.Build(path, 1f, 0.6f, 1f, 1f, 0.1f));
         Assert.Contains("edge lines", error.Message);
     }
 
@@ -81,29 +86,25 @@ public class RoadMeshTests
     }
 
     [Fact]
-    public void DashesPastTheTriangleCapAreRefusedAndTheOldMeshKept()
+    public void DashesPastTheTriangleCapAreRefusedBeforeAnythingIsAllocated()
     {
         var path = new VertexPath(TestPaths.Straight(1_000f), 0.01f);
-        var into = Build(new VertexPath(TestPaths.Straight(5f)), dash: 1f, gap: 1f);
-        var kept = into.Asphalt.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
 
-        var error = Assert.Throws<ArgumentException>(() => RoadMesh.Build(path, Width, EdgeWidth, 0.0001f, 0f, DashWidth, into));
+        var error = Assert.Throws<ArgumentException>(() => RoadMesh.Build(path, Width, EdgeWidth, 0.0001f, 0f, DashWidth));
 
         Assert.Contains("more than the 2000000 a road may have", error.Message);
-        Assert.Equal(kept, into.Asphalt.Count);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
     }
 
-    private static RoadMeshData Build(VertexPath path, float dash, float gap)
-    {
-        var into = new RoadMeshData();
-        RoadMesh.Build(path, Width, EdgeWidth, dash, gap, DashWidth, into);
-        return into;
-    }
+    private static RoadMeshData Build(VertexPath path, float dash, float gap) =>
+        RoadMesh.Build(path, Width, EdgeWidth, dash, gap, DashWidth);
 
-    private static float Area(List<Vector2> triangles)
+    private static float Area(ReadOnlyMemory<Vector2> band)
     {
+        var triangles = band.Span;
         float area = 0f;
-        for (int i = 0; i < triangles.Count; i += 3)
+        for (int i = 0; i < triangles.Length; i += 3)
         {
             area += SignedArea(triangles[i], triangles[i + 1], triangles[i + 2]);
         }
