@@ -16,6 +16,7 @@ public sealed class Engine
     private readonly SceneLoading loading;
     private readonly FramePipeline frame;
     private long structureVersion;
+    private long transformStamps;
 
     public Engine(Log? log = null, int seed = 0)
     {
@@ -245,6 +246,9 @@ public sealed class Engine
     // ---- Calls from objects and components -----------------------------------------------------
 
     internal void MarkStructureChanged() => structureVersion++;
+
+    /// <summary>A stamp larger than every one handed out before, for a transform that changed.</summary>
+    internal long NextTransformStamp() => ++transformStamps;
 
     internal void RegisterComponent(Component c) => lifecycle.ComponentAdded(c);
 

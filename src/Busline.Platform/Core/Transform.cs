@@ -4,8 +4,9 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Position (with depth), rotation about the view axis (radians, counter-clockwise) and scale of a
-/// scene object, relative to its parent. World values are worked out on demand from the parent chain,
-/// which stays shallow in this game.
+/// scene object, relative to its parent. World values are worked out from the parent chain when asked for and
+/// kept until something in the chain changes: every change takes a new, larger stamp from the engine, so the
+/// largest stamp along the chain says whether what is kept is still right.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,11 @@ public sealed class Transform
     private Vector3 localPosition;
     private float localRotation;
     private Vector3 localScale = Vector3.One;
+    private long stamp;
+    private long worldFor = -1;
+    private Vector3 worldPosition;
+    private float worldRotation;
+    private Vector3 worldScale;
 
     internal Transform(SceneObject owner)
     {
@@ -33,19 +39,31 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Changed();
+        }
     }
 
     public float LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            localRotation = value;
+            Changed();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Changed();
+        }
     }
 
     public Vector3 Position
@@ -57,20 +75,51 @@ public sealed class Transform
                 return localPosition;
             }
 
-            return Parent.TransformPoint(localPosition);
+            EnsureWorld(Parent);
+            return worldPosition;
         }
 
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            Changed();
+        }
     }
 
     public float Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation + localRotation;
-        set => localRotation = Parent is null ? value : value - Parent.Rotation;
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
+            EnsureWorld(Parent);
+            return worldRotation;
+        }
+
+        set
+        {
+            localRotation = Parent is null ? value : value - Parent.Rotation;
+            Changed();
+        }
     }
 
     /// <summary>Scale in the world, the product of the chain's scales (no skew in this 2D game).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                return localScale;
+            }
+
+            EnsureWorld(Parent);
+            return worldScale;
+        }
+    }
 
     /// <summary>The object's up axis in the world: vehicles and sprites face up at rotation 0.</summary>
     public Vector2 Up
@@ -128,21 +177,23 @@ public sealed class Transform
         }
 
         var wasActive = Object.ActiveInHierarchy;
-        var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        var oldPosition = Position;
+        var oldRotation = Rotation;
+        var oldScale = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Changed();
         if (keepWorld)
         {
-            Position = worldPosition;
-            Rotation = worldRotation;
+            Position = oldPosition;
+            Rotation = oldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(
-                parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
-                parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
-                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
+                parentScale.X == 0 ? 0 : oldScale.X / parentScale.X,
+                parentScale.Y == 0 ? 0 : oldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? 0 : oldScale.Z / parentScale.Z);
+            Changed();
         }
 
         Object.Engine.MarkStructureChanged();
@@ -183,6 +234,34 @@ public sealed class Transform
     }
 
     internal void DetachChildrenForRemoval() => children.Clear();
+
+    private void Changed() => stamp = Object.Engine.NextTransformStamp();
+
+    /// <summary>Works the world values out again when anything up the chain changed since they were kept.</summary>
+    private void EnsureWorld(Transform parent)
+    {
+        var latest = stamp;
+        for (var t = parent; t is not null; t = t.Parent)
+        {
+            latest = Math.Max(latest, t.stamp);
+        }
+
+        if (latest == worldFor)
+        {
+            return;
+        }
+
+        // The same sums as walking the chain every time, so the values are the same to the last bit.
+        var scale = parent.LossyScale;
+        var rotation = parent.Rotation;
+        var scaled = new Vector2(localPosition.X * scale.X, localPosition.Y * scale.Y);
+        var rotated = Rotate(scaled, rotation);
+        var origin = parent.Position;
+        worldPosition = new Vector3(origin.X + rotated.X, origin.Y + rotated.Y, origin.Z + localPosition.Z);
+        worldRotation = rotation + localRotation;
+        worldScale = scale * localScale;
+        worldFor = latest;
+    }
 
     internal void RemoveChild(Transform child)
     {

@@ -81,6 +81,52 @@ public class TransformTests
     }
 
     /// <summary>Parent at (2,3) turned a quarter, scale 2; child one unit out on its x, turned 0.25 more, scale (3,1); grandchild at (1,0).</summary>
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("parent turned")]
+    [InlineData("parent scaled")]
+    [InlineData("child moved in the world")]
+    [InlineData("child turned in the world")]
+    [InlineData("child under another parent")]
+    [InlineData("child to the top")]
+    public void KeptWorldValuesFollowEveryChangeUpTheChain(string change)
+    {
+        var engine = new Engine();
+        var (parent, child, grandchild) = Chain(engine);
+        var other = engine.CreateObject("Other").Transform;
+        other.LocalPosition = new Vector3(-4, 1, 0);
+        other.LocalRotation = 0.5f;
+        _ = (grandchild.Position, grandchild.Rotation, grandchild.LossyScale);
+
+        void Apply(Transform p, Transform c, Transform o)
+        {
+            switch (change)
+            {
+                case "parent moved": p.LocalPosition = new Vector3(7, -2, 0); break;
+                case "parent turned": p.Rotation = 1.25f; break;
+                case "parent scaled": p.LocalScale = new Vector3(0.5f, 3, 1); break;
+                case "child moved in the world": c.Position = new Vector3(1, 1, 0); break;
+                case "child turned in the world": c.Rotation = -0.75f; break;
+                case "child under another parent": c.SetParent(o, keepWorld: false); break;
+                case "child to the top": c.SetParent(null, keepWorld: false); break;
+            }
+        }
+
+        Apply(parent, child, other);
+
+        // The same chain built afresh and changed the same way, never read before the change.
+        var fresh = new Engine();
+        var (freshParent, freshChild, freshGrandchild) = Chain(fresh);
+        var freshOther = fresh.CreateObject("Other").Transform;
+        freshOther.LocalPosition = new Vector3(-4, 1, 0);
+        freshOther.LocalRotation = 0.5f;
+        Apply(freshParent, freshChild, freshOther);
+        Assert.Equal(freshGrandchild.Position, grandchild.Position);
+        Assert.Equal(freshGrandchild.Rotation, grandchild.Rotation);
+        Assert.Equal(freshGrandchild.LossyScale, grandchild.LossyScale);
+        Assert.Equal(freshChild.Position, child.Position);
+    }
+
     private static (Transform Parent, Transform Child, Transform Grandchild) Chain(Engine engine)
     {
         var parent = engine.CreateObject("Parent").Transform;
