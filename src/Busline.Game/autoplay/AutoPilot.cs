@@ -13,8 +13,6 @@ namespace Busline.Game;
 /// </summary>
 public sealed class AutoPilot : IEngineSystem
 {
-    private const float Frame = 1 / 60f;
-    private const float Horizon = 4f;
     private const float PanelDwell = 0.8f;
     private const string CollectButton = "Collect Button";
 
@@ -24,8 +22,10 @@ public sealed class AutoPilot : IEngineSystem
     private readonly Engine engine;
     private readonly AdPlay ads;
     private readonly List<CrossingWatch> crossings = new();
+
     private readonly List<CarSpawner> spawners = new();
     private readonly List<EdgeMarker> markers = new();
+    private readonly LookAhead lookAhead = new();
     private readonly GarageShopper shopper;
     private int watchedScene = -1;
     private bool holding;
@@ -45,6 +45,9 @@ public sealed class AutoPilot : IEngineSystem
     public int LooksBought => shopper.Bought;
 
     public int Clicks { get; private set; }
+
+    /// <summary>The crossings of the level being played that the bus drives through.</summary>
+    internal IReadOnlyList<CrossingWatch> Crossings => crossings;
 
     /// <summary>Rewarded videos watched to their end after a crash.</summary>
     public int VideosWatched => ads.VideosWatched;
@@ -182,8 +185,6 @@ public sealed class AutoPilot : IEngineSystem
         var s = follower.DistanceTravelled;
         foreach (var c in crossings)
         {
-            c.Refresh();
-
             // Once in a crossing, get out of it.
             if (c.BusInZone(s))
             {
@@ -191,63 +192,8 @@ public sealed class AutoPilot : IEngineSystem
             }
         }
 
-        // Let go for as short a while as keeps every crossing ahead clear; flat out if nothing is near.
-        for (var wait = 0; wait <= 240; wait += 6)
-        {
-            if (Safe(bus, s, wait))
-            {
-                return wait == 0;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Would letting go for <paramref name="waitFrames"/> frames, then holding, keep the bus out of every busy crossing?</summary>
-    private bool Safe(PlayerController bus, float distance, int waitFrames)
-    {
-        var frames = (int)(Horizon / Frame);
-        foreach (var c in crossings)
-        {
-            if (c.ZoneEnd < distance || c.ZoneStart > distance + (Horizon * bus.MaxSpeed))
-            {
-                continue;
-            }
-
-            var speed = bus.currentSpeed;
-            var s = distance;
-            float? enter = null;
-            float? leave = null;
-            for (var f = 1; f <= frames; f++)
-            {
-                var drive = bus.state == PlayerController.State.stop ? PlayerController.State.stop
-                    : f <= waitFrames ? PlayerController.State.decelerate : PlayerController.State.accelerate;
-                s += speed * Frame;
-                speed = bus.NextSpeed(drive, speed);
-                var t = f * Frame;
-                if (enter is null && s >= c.ZoneStart)
-                {
-                    enter = t;
-                }
-
-                if (s >= c.ZoneEnd)
-                {
-                    leave = t;
-                    break;
-                }
-            }
-
-            if (enter is null)
-            {
-                continue;
-            }
-
-            if (c.Busy(enter.Value, leave ?? Horizon * 2))
-            {
-                return false;
-            }
-        }
-
-        return true;
+        // Letting go is judged afresh every frame, so this frame asks one thing: does going on flat out keep every
+        // crossing ahead clear? If not, let go now; however long the wait would have to be, it starts now.
+        return lookAhead.ClearIfHeld(engine, bus, s, crossings);
     }
 }

@@ -13,7 +13,6 @@ internal sealed class CrossingWatch
     // Kept between a car and the bus on top of the touching distance.
     private const float Margin = 0.2f;
 
-    private readonly List<PathFollower> cars = new();
     private readonly float carSpeed;
     private readonly EdgeMarker? marker;
     private readonly SplinePath mainRoad;
@@ -21,6 +20,12 @@ internal sealed class CrossingWatch
     // How close (centre to centre, along each road) a car and the bus can be before they touch, with the margin.
     private readonly float busReach;
     private readonly float carReach;
+
+    // Seconds before a car released this very moment could reach the crossing.
+    private readonly float soonestNewCar;
+
+    private VertexPath? crossingPointOn;
+    private Vector3 crossingPoint;
 
     public CrossingWatch(CarSpawner spawner, SplinePath mainRoad, PlayerController bus, EdgeMarker? marker)
     {
@@ -36,6 +41,7 @@ internal sealed class CrossingWatch
         var carSize = LargestCar(spawner);
         busReach = (busSize.Y / 2) + (carSize.X / 2) + Margin;
         carReach = (carSize.Y / 2) + (busSize.X / 2) + Margin;
+        soonestNewCar = (SideDistance - carReach) / carSpeed;
     }
 
     public CarSpawner Spawner { get; }
@@ -54,49 +60,50 @@ internal sealed class CrossingWatch
 
     public float ZoneEnd => MainDistance + busReach;
 
-    /// <summary>Takes this frame's cars on the side road that a player can see: on screen or announced at its edge.</summary>
-    public void Refresh()
+    /// <summary>Is the crossing in <paramref name="view"/>? Until it is, a player cannot judge it, and the bus is far from it.</summary>
+    public bool Sees(ScreenView? view) => view is { } v && v.Contains(CrossingPoint());
+
+    /// <summary>True when some car may be in the crossing at any time during [from, to] seconds from now, judged
+    /// from what <paramref name="view"/> shows: the cars on screen or announced at its edge.</summary>
+    public bool Busy(ScreenView? view, float from, float to)
     {
-        cars.Clear();
-        InView = ScreenView.TryGet(Spawner.Engine, out var view) &&
-            view.Contains(mainRoad.GetPointAtDistance(MainDistance, PathEndMode.Stop));
-        if (!InView)
-        {
-            return;
-        }
-
-        var spawned = Spawner.Cars;
-        for (var i = 0; i < spawned.Count; i++)
-        {
-            var car = spawned[i];
-            if (view.Contains(car.Transform.Position, EdgeMarker.SeenInset) || marker?.Announces(car) == true)
-            {
-                cars.Add(car);
-            }
-        }
-    }
-
-    /// <summary>The crossing is on screen: until then a player cannot judge it, and the bus is far from it.</summary>
-    public bool InView { get; private set; }
-
-    /// <summary>True when some car may be in the crossing at any time during [from, to] seconds from now.</summary>
-    public bool Busy(float from, float to)
-    {
-        if (!InView)
+        if (view is not { } v || !v.Contains(CrossingPoint()))
         {
             return false;
         }
 
-        foreach (var car in cars)
+        // A car not yet released could come out at any moment; the soonest it reaches the crossing is from its road's start.
+        if (carSpeed > 0 && to >= soonestNewCar)
         {
-            if (Overlaps(car.DistanceTravelled, car.speed, 0, from, to))
+            return true;
+        }
+
+        // The timing first: it is cheaper than asking whether a car can be seen, and most cars are not due.
+        var spawned = Spawner.Cars;
+        for (var i = 0; i < spawned.Count; i++)
+        {
+            var car = spawned[i];
+            if (Overlaps(car.DistanceTravelled, car.speed, 0, from, to) &&
+                (v.Contains(car.Transform.Position, EdgeMarker.SeenInset) || marker?.Announces(car, v) == true))
             {
                 return true;
             }
         }
 
-        // A car not yet released could come out at any moment; the soonest it reaches the crossing is from its road's start.
-        return carSpeed > 0 && to >= (SideDistance - carReach) / carSpeed;
+        return false;
+    }
+
+    // The main road keeps its sampled path until it is rebuilt; the crossing's point on it is taken again only then.
+    private Vector3 CrossingPoint()
+    {
+        var path = mainRoad.Path;
+        if (!ReferenceEquals(path, crossingPointOn))
+        {
+            crossingPoint = path.GetPointAtDistance(MainDistance, PathEndMode.Stop);
+            crossingPointOn = path;
+        }
+
+        return crossingPoint;
     }
 
     private bool Overlaps(float distance, float speed, float startsAt, float from, float to)

@@ -33,6 +33,10 @@ public sealed class EdgeMarker : Component
     /// <summary>True when <paramref name="car"/> is one the sign announces this frame.</summary>
     public bool Announces(PathFollower car) => sign is { ActiveSelf: true } && Coming(car) && !OnScreen(car);
 
+    /// <summary>As <see cref="Announces(PathFollower)"/>, with this frame's view already in hand.</summary>
+    public bool Announces(PathFollower car, in ScreenView view) =>
+        sign is { ActiveSelf: true } && Coming(car) && !view.Contains(car.Transform.Position, SeenInset);
+
     /// <summary>Is the car's centre inside the view this frame?</summary>
     public bool OnScreen(PathFollower car) => ScreenView.TryGet(Engine, out var view) && view.Contains(car.Transform.Position, SeenInset);
 

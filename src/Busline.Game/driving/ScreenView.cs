@@ -24,6 +24,9 @@ public readonly record struct ScreenView(Vector2 Min, Vector2 Max)
         return true;
     }
 
+    /// <summary>The view of the main camera this frame; null when the scene has none.</summary>
+    public static ScreenView? Of(Engine engine) => TryGet(engine, out var view) ? view : null;
+
     /// <summary>Is the point at least <paramref name="inset"/> inside the view's edges?</summary>
     public bool Contains(Vector3 point, float inset = 0f) =>
         point.X >= Min.X + inset && point.X <= Max.X - inset && point.Y >= Min.Y + inset && point.Y <= Max.Y - inset;

@@ -22,16 +22,15 @@ public class CrossingWatchTests
         for (var i = 0; i < 60 * 20; i++)
         {
             world.Frames(1);
-            watch.Refresh();
             if (spawner.Cars.Any(c => Math.Abs(c.DistanceTravelled - watch.SideDistance) < 0.5f))
             {
                 inCrossing++;
-                far += watch.Busy(0, 0.05f) ? 0 : 1;
+                far += watch.Busy(ScreenView.Of(world.Engine), 0, 0.05f) ? 0 : 1;
             }
         }
 
         Assert.True(inCrossing > 0 && far == inCrossing, $"{far} of {inCrossing} frames with a car in the crossing judged clear");
-        Assert.False(watch.InView);
+        Assert.False(watch.Sees(ScreenView.Of(world.Engine)));
 
         // With the crossing on screen, a car in it makes it busy.
         world.Get<CameraFollow>().Enabled = false;
@@ -41,18 +40,17 @@ public class CrossingWatchTests
         for (var i = 0; i < 60 * 20; i++)
         {
             world.Frames(1);
-            watch.Refresh();
             if (spawner.Cars.Any(c => Math.Abs(c.DistanceTravelled - watch.SideDistance) < 0.5f))
             {
                 seen++;
-                busy += watch.Busy(0, 0.05f) ? 1 : 0;
+                busy += watch.Busy(ScreenView.Of(world.Engine), 0, 0.05f) ? 1 : 0;
             }
         }
 
-        Assert.True(watch.InView);
+        Assert.True(watch.Sees(ScreenView.Of(world.Engine)));
         Assert.True(seen > 0 && busy == seen, $"{busy} of {seen} frames with a car in the crossing judged busy");
 
         // However clear it looks, a car may still come out: not clear for longer than a new one needs to arrive.
-        Assert.True(watch.Busy(0, 60));
+        Assert.True(watch.Busy(ScreenView.Of(world.Engine), 0, 60));
     }
 }
