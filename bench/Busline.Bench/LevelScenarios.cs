@@ -4,11 +4,14 @@ using Busline.Game;
 
 namespace Busline.Bench;
 
-/// <summary>The shipped level 1, idling on its menu or being driven.</summary>
+/// <summary>The shipped level 1, idling on its menu or being driven, and the busiest level driven by the autopilot.</summary>
 public static class LevelScenarios
 {
     public const int WarmupFrames = 300;
     public const int DriveEndFrame = 900;
+
+    /// <summary>The shipped level with the most traffic: six side roads cross its main road, the most of any level.</summary>
+    public const int BusiestLevel = 10;
 
     // The middle of the lower screen, where only the screen-wide hold area is once the menu is gone.
     private static readonly Vector2 HoldPoint = new(270, 820);
@@ -37,9 +40,9 @@ public static class LevelScenarios
     }
 
     /// <summary>The game's own driver plays from the menu on, letting go before busy crossings.</summary>
-    public static HeadlessGame Pilot(string contentDir)
+    public static HeadlessGame Pilot(string contentDir, int level = 1)
     {
-        var game = HeadlessGame.Level(contentDir, 1);
+        var game = HeadlessGame.Level(contentDir, level);
         game.Engine.AddSystem(new AutoPilot(game.Engine));
         game.Frames(WarmupFrames);
         return game;

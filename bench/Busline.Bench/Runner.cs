@@ -127,6 +127,12 @@ public static class Runner
             case "drive":
                 yield return new FrameBenchmark("drive (hold)", "level 1, start, screen held", measured, () => LevelScenarios.Hold(content), LevelScenarios.Describe);
                 yield return new FrameBenchmark("drive (autopilot)", "level 1 played by the AutoPilot", measured, () => LevelScenarios.Pilot(content), LevelScenarios.Describe);
+                yield return new FrameBenchmark(
+                    "drive (autopilot, busiest)",
+                    $"level {LevelScenarios.BusiestLevel}, the most crossings, played by the AutoPilot",
+                    measured,
+                    () => LevelScenarios.Pilot(content, LevelScenarios.BusiestLevel),
+                    LevelScenarios.Describe);
                 yield return new FrameBenchmark("drive (hold, drawn)", "as drive (hold), each frame also drawn into the render list as the window does", measured, () => LevelScenarios.Hold(content), LevelScenarios.Describe, drawn: true);
                 break;
             case "crowd":
