@@ -28,6 +28,8 @@ public sealed class AutoPilot : IEngineSystem
     private readonly LookAhead lookAhead = new();
     private readonly GarageShopper shopper;
     private int watchedScene = -1;
+    private PlayerController? bus;
+    private long busFoundAt = -1;
     private bool holding;
     private double panelSince = -1;
 
@@ -70,7 +72,7 @@ public sealed class AutoPilot : IEngineSystem
         }
 
         var ui = UIManager.instance;
-        var bus = engine.FindObjectOfType<PlayerController>();
+        var bus = Bus();
         if (ui is null || ui.IsRemoved || bus is null)
         {
             return;
@@ -96,6 +98,18 @@ public sealed class AutoPilot : IEngineSystem
 
         panelSince = -1;
         Hold(WantsToHold(bus));
+    }
+
+    // The walk over the scene to the bus is long on the bigger levels; its answer stands while the scene's shape does.
+    private PlayerController? Bus()
+    {
+        if (busFoundAt != engine.StructureVersion)
+        {
+            bus = engine.FindObjectOfType<PlayerController>();
+            busFoundAt = engine.StructureVersion;
+        }
+
+        return bus;
     }
 
     private void Watch(PlayerController bus)
