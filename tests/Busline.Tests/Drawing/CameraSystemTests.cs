@@ -51,6 +51,64 @@ public class CameraSystemTests
         Assert.Same(late, Camera2D.Main(engine));
     }
 
+    [Theory]
+    [InlineData("disabled", "second")]
+    [InlineData("deactivated", "second")]
+    [InlineData("removed", "second")]
+    [InlineData("both off", null)]
+    [InlineData("second's parent deactivated", "first")]
+    [InlineData("moved under a hidden parent", "second")]
+    [InlineData("camera added to an earlier object", "earliest")]
+    [InlineData("a later camera added", "first")]
+    public void TheKeptMainCameraFollowsEveryChangeToTheScenesShape(string change, string? expected)
+    {
+        var engine = new Engine();
+        engine.AddSystem(new CameraSystem(engine));
+        var earliest = engine.CreateLiveObject("earliest");
+        var hidden = engine.CreateLiveObject("hidden");
+        hidden.SetActive(false);
+        var first = engine.CreateLiveObject("first");
+        var firstCamera = first.AddComponent<Camera2D>();
+        var parent = engine.CreateLiveObject("parent");
+        var second = engine.CreateLiveObject("second");
+        second.Transform.SetParent(parent.Transform);
+        second.AddComponent<Camera2D>();
+        engine.Step(1 / 60f);
+        Assert.Same(first, Camera2D.Main(engine)?.Object);
+
+        switch (change)
+        {
+            case "disabled":
+                firstCamera.Enabled = false;
+                break;
+            case "deactivated":
+                first.SetActive(false);
+                break;
+            case "removed":
+                engine.Remove(first);
+                engine.Step(1 / 60f);
+                break;
+            case "both off":
+                firstCamera.Enabled = false;
+                parent.SetActive(false);
+                break;
+            case "second's parent deactivated":
+                parent.SetActive(false);
+                break;
+            case "moved under a hidden parent":
+                first.Transform.SetParent(hidden.Transform);
+                break;
+            case "camera added to an earlier object":
+                earliest.AddComponent<Camera2D>();
+                break;
+            case "a later camera added":
+                engine.CreateLiveObject("later").AddComponent<Camera2D>();
+                break;
+        }
+
+        Assert.Equal(expected, Camera2D.Main(engine)?.Object.Name);
+    }
+
     private sealed class CameraProbe : Component, IDrawable
     {
         public Vector2 SeenCamera { get; private set; }
