@@ -103,12 +103,14 @@ public sealed class AutoPilot : IEngineSystem
     // The walk over the scene to the bus is long on the bigger levels; its answer stands while the scene's shape does.
     private PlayerController? Bus()
     {
-        if (busFoundAt != engine.StructureVersion)
+        // A level has one bus: the one found stands until it leaves or hides (cars come and go all the time on
+        // a busy level, so the scene's shape is no reason to look again).
+        if (busFoundAt != engine.StructureVersion && !(bus is { IsRemoved: false } && bus.Object.ActiveInHierarchy))
         {
             bus = engine.FindObjectOfType<PlayerController>();
-            busFoundAt = engine.StructureVersion;
         }
 
+        busFoundAt = engine.StructureVersion;
         return bus;
     }
 

@@ -22,16 +22,10 @@ public sealed class Camera2D : Component
         var objects = engine.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
-            var obj = objects[i];
-            if (obj.IsRemoved || !obj.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var components = obj.Components;
+            var components = objects[i].Components;
             for (var j = 0; j < components.Count; j++)
             {
-                if (components[j] is Camera2D camera && camera.IsActiveAndEnabled)
+                if (components[j] is Camera2D camera && IsLive(camera))
                 {
                     return camera;
                 }
@@ -40,4 +34,8 @@ public sealed class Camera2D : Component
 
         return null;
     }
+
+    /// <summary>On a live, active object in the scene, and enabled.</summary>
+    internal static bool IsLive(Camera2D camera) =>
+        !camera.Object.IsRemoved && camera.Object.ActiveInHierarchy && camera.IsActiveAndEnabled;
 }

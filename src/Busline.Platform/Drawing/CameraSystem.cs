@@ -10,6 +10,8 @@ namespace Busline.Platform;
 public sealed class CameraSystem : IEngineSystem
 {
     private readonly Engine engine;
+    private readonly List<Camera2D> cameras = new();
+    private bool cameraScan;
     private Camera2D? main;
     private long foundAt = -1;
 
@@ -18,11 +20,38 @@ public sealed class CameraSystem : IEngineSystem
         this.engine = engine;
     }
 
-    /// <summary>The main camera, searched for again only when objects came, went, or changed activation.</summary>
+    /// <summary>The main camera. With one camera in the scene (every shipped level) that one is checked; with
+    /// more, the search is made again only when objects came, went, or changed activation.</summary>
     public Camera2D? Main
     {
         get
         {
+            if (!cameraScan)
+            {
+                // Cameras that entered the scene before this system was added, switched on or off.
+                cameraScan = true;
+                var objects = engine.Objects;
+                for (var i = 0; i < objects.Count; i++)
+                {
+                    var components = objects[i].Components;
+                    for (var j = 0; j < components.Count; j++)
+                    {
+                        if (components[j] is Camera2D { Created: true, IsRemoved: false } camera)
+                        {
+                            cameras.Add(camera);
+                        }
+                    }
+                }
+            }
+
+            switch (cameras.Count)
+            {
+                case 0:
+                    return null;
+                case 1:
+                    return Camera2D.IsLive(cameras[0]) ? cameras[0] : null;
+            }
+
             if (foundAt != engine.StructureVersion)
             {
                 main = Camera2D.Find(engine);
@@ -30,6 +59,22 @@ public sealed class CameraSystem : IEngineSystem
             }
 
             return main;
+        }
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (component is Camera2D camera && cameraScan && !cameras.Contains(camera))
+        {
+            cameras.Add(camera);
+        }
+    }
+
+    public void ComponentRemoved(Component component)
+    {
+        if (component is Camera2D camera)
+        {
+            cameras.Remove(camera);
         }
     }
 

@@ -109,6 +109,43 @@ public class CameraSystemTests
         Assert.Equal(expected, Camera2D.Main(engine)?.Object.Name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALoneCameraIsTheMainOneWhileItIsLive(bool systemAddedLate)
+    {
+        var engine = new Engine();
+        if (!systemAddedLate)
+        {
+            engine.AddSystem(new CameraSystem(engine));
+        }
+
+        var holder = engine.CreateLiveObject("holder");
+        var camera = holder.AddComponent<Camera2D>();
+        engine.Step(1 / 60f);
+        holder.SetActive(false);
+        if (systemAddedLate)
+        {
+            // Made and switched off before the system was there: it is still found once it comes back.
+            engine.AddSystem(new CameraSystem(engine));
+        }
+
+        Assert.Null(Camera2D.Main(engine));
+        holder.SetActive(true);
+        Assert.Same(camera, Camera2D.Main(engine));
+        camera.Enabled = false;
+        Assert.Null(Camera2D.Main(engine));
+        camera.Enabled = true;
+        var other = engine.CreateLiveObject("other").AddComponent<Camera2D>();
+        Assert.Same(camera, Camera2D.Main(engine));
+        engine.Remove(holder);
+        engine.Step(1 / 60f);
+        Assert.Same(other, Camera2D.Main(engine));
+        engine.Remove(other.Object);
+        engine.Step(1 / 60f);
+        Assert.Null(Camera2D.Main(engine));
+    }
+
     private sealed class CameraProbe : Component, IDrawable
     {
         public Vector2 SeenCamera { get; private set; }
