@@ -13,13 +13,16 @@ public sealed class EdgeMarker : Component
     public const float SeenInset = 0.3f;
 
     // Where the sign may stand: clear of the side edges, the HUD at the top and the banner at the bottom.
-    private const float SideInset = 0.55f;
-    private const float TopInset = 2.3f;
-    private const float BottomInset = 2.0f;
+    internal const float SideInset = 0.55f;
+    internal const float TopInset = 2.3f;
+    internal const float BottomInset = 2.0f;
 
     // Once the bus is this far past the crossing, its traffic no longer concerns the player.
     private const float PassedBy = 3f;
-    private const float Step = 0.25f;
+    internal const float Step = 0.25f;
+
+    // Far more than the rounding of a point on the road, far less than a step.
+    private const float RoundingSlack = 0.05f;
 
     public CarSpawner? spawner;
 
@@ -67,7 +70,7 @@ public sealed class EdgeMarker : Component
             for (var i = 0; i < cars.Count; i++)
             {
                 var car = cars[i];
-                if (Coming(car) && !view.Contains(car.Transform.Position, SeenInset) && EntryPoint(road, car, view, crossingAt) is { } entry)
+                if (Coming(car) && !view.Contains(car.Transform.Position, SeenInset) && EntryPoint(road, car.DistanceTravelled, view, crossingAt) is { } entry)
                 {
                     at = entry;
                     break;
@@ -89,17 +92,28 @@ public sealed class EdgeMarker : Component
 
     private bool Coming(PathFollower car) => car.pathCreator == spawner!.pathCreator && car.DistanceTravelled < crossingAt;
 
-    /// <summary>The first point of the side road, from the car to the crossing, inside the view; null if it never enters it.</summary>
-    private static Vector2? EntryPoint(SplinePath road, PathFollower car, ScreenView view, float crossingAt)
+    /// <summary>The first point of the side road, from a car at <paramref name="from"/> to the crossing, inside the
+    /// view, pulled in from its edges; null if the road never enters it.</summary>
+    internal static Vector2? EntryPoint(SplinePath road, float from, ScreenView view, float crossingAt)
     {
         var end = MathF.Min(road.Length, crossingAt);
-        for (var d = car.DistanceTravelled; d <= end; d += Step)
+        var outsideUntil = float.NegativeInfinity;
+        for (var d = from; d <= end; d += Step)
         {
+            // A road never gets further from where it was than the distance driven along it, so the steps
+            // closer than the view is far away cannot be in it: they are counted, not looked at.
+            if (d < outsideUntil)
+            {
+                continue;
+            }
+
             var p = road.GetPointAtDistance(d, PathEndMode.Stop);
             if (view.Contains(p))
             {
                 return view.Clamp(p, SideInset, TopInset, BottomInset);
             }
+
+            outsideUntil = d + view.DistanceOutside(p) - RoundingSlack;
         }
 
         return null;

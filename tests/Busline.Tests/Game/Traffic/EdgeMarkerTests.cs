@@ -110,4 +110,49 @@ public class EdgeMarkerTests
         follower.Engine.Step(GameWorld.Frame);
         follower.speed = 0;
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void TheEntryPointIsTheFirstStepOfTheRoadInsideTheView(int level)
+    {
+        using var world = GameWorld.Level(level, seed: 1);
+        var random = new Random(level);
+        var half = new Vector2(4.5f, 8f);
+        var checkedWithEntry = 0;
+        foreach (var spawner in world.Engine.FindObjectsOfType<CarSpawner>())
+        {
+            var road = spawner.pathCreator!;
+            for (var i = 0; i < 300; i++)
+            {
+                var near = road.GetPointAtDistance((float)random.NextDouble() * road.Length, PathEndMode.Stop);
+                var centre = new Vector2(near.X, near.Y) + new Vector2((float)random.NextDouble() * 30 - 15, (float)random.NextDouble() * 30 - 15);
+                var view = new ScreenView(centre - half, centre + half);
+                var from = (float)random.NextDouble() * road.Length;
+                var crossingAt = from + ((float)random.NextDouble() * road.Length);
+
+                var expected = EveryStep(road, from, view, crossingAt);
+                Assert.Equal(expected, EdgeMarker.EntryPoint(road, from, view, crossingAt));
+                checkedWithEntry += expected is null ? 0 : 1;
+            }
+        }
+
+        Assert.True(checkedWithEntry > 50, $"only {checkedWithEntry} cases had the road in view");
+    }
+
+    // Every step looked at, as the marker did before it skipped the ones too far from the view.
+    private static Vector2? EveryStep(SplinePath road, float from, ScreenView view, float crossingAt)
+    {
+        var end = MathF.Min(road.Length, crossingAt);
+        for (var d = from; d <= end; d += EdgeMarker.Step)
+        {
+            var p = road.GetPointAtDistance(d, PathEndMode.Stop);
+            if (view.Contains(p))
+            {
+                return view.Clamp(p, EdgeMarker.SideInset, EdgeMarker.TopInset, EdgeMarker.BottomInset);
+            }
+        }
+
+        return null;
+    }
 }
