@@ -238,14 +238,22 @@ public sealed class Transform
     private void Changed() => stamp = Object.Engine.NextTransformStamp();
 
     /// <summary>Works the world values out again when anything up the chain changed since they were kept.</summary>
-    private void EnsureWorld(Transform parent)
+    /// <summary>The latest stamp along the chain up to the top: the same number as long as nothing that places
+    /// this transform in the world has changed.</summary>
+    internal long ChainStamp()
     {
         var latest = stamp;
-        for (var t = parent; t is not null; t = t.Parent)
+        for (var t = Parent; t is not null; t = t.Parent)
         {
             latest = Math.Max(latest, t.stamp);
         }
 
+        return latest;
+    }
+
+    private void EnsureWorld(Transform parent)
+    {
+        var latest = ChainStamp();
         if (latest == worldFor)
         {
             return;

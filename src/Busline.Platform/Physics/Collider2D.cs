@@ -18,6 +18,7 @@ public abstract class Collider2D : Component, IWorldListed
     internal PhysicsBody? Host;
     internal PhysicsBody? ImplicitBody;
     internal ColliderPlacement Placement;
+    internal MeasureKey Measured;
     internal int WorldIndex = -1;
 
     int IWorldListed.WorldIndex
@@ -62,6 +63,7 @@ public abstract class Collider2D : Component, IWorldListed
         Host = null;
         ImplicitBody = null;
         Placement = default;
+        Measured = default;
         WorldIndex = -1;
     }
 }

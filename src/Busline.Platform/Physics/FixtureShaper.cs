@@ -59,8 +59,21 @@ internal sealed class FixtureShaper
         for (var i = 0; i < list.Count; i++)
         {
             var collider = list[i];
+            if (collider.Fixture is not { } fixture)
+            {
+                continue;
+            }
+
+            // Most colliders sit still on their bodies: only a change to what places them is measured.
+            var key = MeasureKey.Of(collider, simulated);
+            if (key == collider.Measured)
+            {
+                continue;
+            }
+
+            collider.Measured = key;
             var placement = Measure(collider, simulated);
-            if (placement.Matches(collider.Placement) || collider.Fixture is not { } fixture)
+            if (placement.Matches(collider.Placement))
             {
                 continue;
             }

@@ -35,6 +35,9 @@ internal sealed class PhysicsBody : IWorldListed
 
     public Body? Carrier { get; set; }
 
+    /// <summary>The transform's chain stamp when its pose was last compared with the body's; -1 before that.</summary>
+    public long PosedAt { get; set; } = -1;
+
     public List<Collider2D> Colliders { get; } = new();
 
     public int WorldIndex { get; set; } = -1;

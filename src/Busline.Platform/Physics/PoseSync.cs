@@ -41,15 +41,22 @@ internal sealed class PoseSync
                 owner.HasPendingMove = false;
             }
 
-            var (position, rotation) = Pose(transform);
-            if (position != simulated.SyncedPosition || rotation != simulated.SyncedRotation)
+            // Nothing that places the object changed since the last look: its pose is still the body's.
+            var chain = transform.ChainStamp();
+            if (chain != simulated.PosedAt)
             {
-                // Code moved the object (path followers write transforms): the body goes where it is.
-                var p = position.ToAether();
-                simulated.Main.SetTransformIgnoreContacts(ref p, rotation);
-                simulated.SyncedPosition = position;
-                simulated.SyncedRotation = rotation;
-                lastMoved = simulated.Main;
+                var (position, rotation) = Pose(transform);
+                if (position != simulated.SyncedPosition || rotation != simulated.SyncedRotation)
+                {
+                    // Code moved the object (path followers write transforms): the body goes where it is.
+                    var p = position.ToAether();
+                    simulated.Main.SetTransformIgnoreContacts(ref p, rotation);
+                    simulated.SyncedPosition = position;
+                    simulated.SyncedRotation = rotation;
+                    lastMoved = simulated.Main;
+                }
+
+                simulated.PosedAt = chain;
             }
 
             if (shaper.Refit(simulated) is { } reshaped)
