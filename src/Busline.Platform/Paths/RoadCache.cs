@@ -8,13 +8,15 @@ namespace Busline.Platform;
 /// Roads kept across scene loads: a road whose world anchors and spacing are equal to one already built gets that
 /// same <see cref="VertexPath"/>, and a mesh asked for along the same path with the same widths is the same
 /// <see cref="RoadMeshData"/>, so a restart or a return to a level does not sample and triangulate its roads
-/// again. Both are immutable and shared. What no load has used for <see cref="KeptLoads"/> loads is let go, so a
-/// long session keeps about the roads of the last few levels. Keyed by value: a moved or edited road builds anew.
+/// again. Both are immutable and shared. What no load has used for a while is let go: a player going round every
+/// level of the build list keeps them all, and roads that stopped being used (a level changed while the game runs,
+/// a road placed anew) do not pile up. Keyed by value: a moved or edited road builds anew.
 /// </summary>
 public sealed class RoadCache
 {
-    /// <summary>Entries used by none of this many loads, the current one included, are dropped after a load.</summary>
-    public const int KeptLoads = 4;
+    /// <summary>Entries used by none of the last loads, the current one included, are dropped after a load; the
+    /// last loads are at least this many, and one more than the scenes of the build list.</summary>
+    public const int MinKeptLoads = 4;
 
     private readonly Dictionary<RoadPathKey, (VertexPath Path, long Used)> paths = new();
     private readonly Dictionary<RoadMeshKey, (RoadMeshData Mesh, long Used)> meshes = new();
@@ -64,11 +66,14 @@ public sealed class RoadCache
     /// <summary>A scene starts being built: what it asks for from here on counts as used by this load.</summary>
     internal void LoadBegins() => load++;
 
-    /// <summary>The scene is in: drop what the last <see cref="KeptLoads"/> loads did not use.</summary>
-    internal void LoadEntered()
+    /// <summary>How many of the last loads keep what they used, for a build list of <paramref name="sceneCount"/> scenes.</summary>
+    public static int KeptLoads(int sceneCount) => Math.Max(MinKeptLoads, sceneCount + 1);
+
+    /// <summary>The scene is in: drop what the last loads (<see cref="KeptLoads"/>) did not use.</summary>
+    internal void LoadEntered(int sceneCount)
     {
         // Removing while walking a dictionary is allowed: it does not disturb the walk.
-        var oldest = load - KeptLoads + 1;
+        var oldest = load - KeptLoads(sceneCount) + 1;
         foreach (var (key, kept) in paths)
         {
             if (kept.Used < oldest)

@@ -96,29 +96,39 @@ public class RoadCacheTests
     }
 
     [Fact]
-    public void RoadsNoLoadHasUsedForAFewLoadsAreLetGo()
+    public void EveryLevelKeepsItsRoadsRoundAfterRoundAndRoadsNoLongerUsedAreLetGo()
     {
-        // Six levels, each with a road of its own, played through twice.
+        // Six levels, each with a road of its own; level 5's road stands somewhere new at every load.
         var engine = new Engine();
+        var builds = 0;
         var levels = Enumerable.Range(0, 6)
-            .Select(i => ($"Level {i}", (Func<Engine, List<string>, IReadOnlyList<SceneObject>?>)((e, _) => [Road(e, "Road", new Vector3(10 * i, 0, 0), Bend)])))
+            .Select(i => ($"Level {i}", (Func<Engine, List<string>, IReadOnlyList<SceneObject>?>)((e, _) =>
+                [Road(e, "Road", new Vector3(10 * i, i == 5 ? builds++ : 0, 0), Bend)])))
             .ToArray();
         engine.Scenes = new TestScenes(levels);
+        var kept = RoadCache.KeptLoads(6);
 
-        var firstRound = new List<VertexPath>();
-        foreach (var i in Enumerable.Range(0, 6))
+        var firstRound = Enumerable.Range(0, 5).Select(i => LoadAndDraw(engine, i, "Road").Path).ToList();
+        for (var round = 0; round < 3; round++)
         {
-            firstRound.Add(LoadAndDraw(engine, i, "Road").Path);
-            Assert.Equal(Math.Min(i + 1, RoadCache.KeptLoads), engine.Roads.PathCount);
-            Assert.Equal(Math.Min(i + 1, RoadCache.KeptLoads), engine.Roads.MeshCount);
+            for (var i = 0; i < 5; i++)
+            {
+                Assert.Same(firstRound[i], LoadAndDraw(engine, i, "Road").Path);
+            }
         }
 
-        // Level 5 is still kept a load later; level 0 was let go and comes back built anew. The last four loads
-        // (levels 4, 5, 5, 0) leave three roads kept.
-        Assert.Same(firstRound[5], LoadAndDraw(engine, 5, "Road").Path);
+        // Level 5 played again and again: each load keeps its own new road, and the older ones (and the other
+        // levels' roads) go once none of the last loads used them.
+        for (var n = 0; n < 2 * kept; n++)
+        {
+            LoadAndDraw(engine, 5, "Road");
+            Assert.InRange(engine.Roads.PathCount, 1, kept + 5);
+        }
+
+        Assert.Equal((kept, kept), (engine.Roads.PathCount, engine.Roads.MeshCount));
         Assert.NotSame(firstRound[0], LoadAndDraw(engine, 0, "Road").Path);
-        Assert.Same(firstRound[4], LoadAndDraw(engine, 4, "Road").Path);
-        Assert.Equal((3, 3), (engine.Roads.PathCount, engine.Roads.MeshCount));
+        Assert.Equal(7, RoadCache.KeptLoads(6));
+        Assert.Equal(RoadCache.MinKeptLoads, RoadCache.KeptLoads(1));
     }
 
     [Fact]
