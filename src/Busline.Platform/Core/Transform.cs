@@ -15,6 +15,7 @@ public sealed class Transform
     private float localRotation;
     private Vector3 localScale = Vector3.One;
     private long stamp;
+    private long scaleStamp;
     private long worldFor = -1;
     private Vector3 worldPosition;
     private float worldRotation;
@@ -63,6 +64,7 @@ public sealed class Transform
         {
             localScale = value;
             Changed();
+            scaleStamp = stamp;
         }
     }
 
@@ -184,6 +186,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         Changed();
+        scaleStamp = stamp;
         if (keepWorld)
         {
             Position = oldPosition;
@@ -194,6 +197,7 @@ public sealed class Transform
                 parentScale.Y == 0 ? 0 : oldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? 0 : oldScale.Z / parentScale.Z);
             Changed();
+            scaleStamp = stamp;
         }
 
         Object.Engine.MarkStructureChanged();
@@ -246,6 +250,31 @@ public sealed class Transform
         for (var t = Parent; t is not null; t = t.Parent)
         {
             latest = Math.Max(latest, t.stamp);
+        }
+
+        return latest;
+    }
+
+    /// <summary>The latest stamp of the transforms from this one up to <paramref name="stop"/>, not counting it:
+    /// what places this transform relative to <paramref name="stop"/>.</summary>
+    internal long StampBelow(Transform stop)
+    {
+        var latest = -1L;
+        for (var t = this; t is not null && t != stop; t = t.Parent)
+        {
+            latest = Math.Max(latest, t.stamp);
+        }
+
+        return latest;
+    }
+
+    /// <summary>The latest change of scale or parent along the chain up to the top: what the world scale comes from.</summary>
+    internal long ScaleChainStamp()
+    {
+        var latest = scaleStamp;
+        for (var t = Parent; t is not null; t = t.Parent)
+        {
+            latest = Math.Max(latest, t.scaleStamp);
         }
 
         return latest;
