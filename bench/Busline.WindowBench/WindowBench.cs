@@ -81,7 +81,7 @@ public static class WindowBench
         {
             // The content copied beside the program, as the game reads it; the scene has no text, so Raylib's
             // own font does (the game's is looked up by fontconfig).
-            using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "content"), game.Log, Task.FromResult<string?>(null));
+            using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "content"), game.Log, Task.FromResult<FontGlyphs?>(null));
             var gl = GlInfo.Describe();
             var samples = new FrameSamples(frames);
             for (var i = 0; i < warmup; i++)

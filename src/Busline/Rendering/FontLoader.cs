@@ -5,9 +5,12 @@ using Raylib_cs;
 namespace Busline.Rendering;
 
 /// <summary>The text font: DejaVu Sans Bold found through fontconfig, else Raylib's small built-in font.</summary>
-internal static class FontLoader
+internal static unsafe class FontLoader
 {
     public const int BaseSize = 64;
+
+    // The padding Raylib's own font loading gives each glyph in the atlas, so the atlas is the same.
+    private const int GlyphPadding = 4;
 
     /// <summary>Latin-1 and the euro sign: every letter our texts use.</summary>
     public static int[] Codepoints()
@@ -22,27 +25,77 @@ internal static class FontLoader
         return points.ToArray();
     }
 
-    /// <summary>Asks fontconfig on a worker: it starts a process, which can run while the window opens.</summary>
-    public static Task<string?> FindAsync(Log log) => Task.Run(() => FindFile(log));
+    /// <summary>Finds the font through fontconfig (a process of its own) and rasterises its glyphs into an atlas
+    /// image, on a worker: none of it needs the window. Null when there is no font to use (said in the log).</summary>
+    public static Task<FontGlyphs?> PrepareAsync(Log log) => Task.Run(() => FindFile(log) is { } file ? Rasterise(file, log) : null);
 
     /// <summary>Needs the window (a GL context). The second value says whether the font is ours to unload.</summary>
-    public static (Font Font, bool Owned) Load(Task<string?> found, Log log)
+    public static (Font Font, bool Owned) Load(Task<FontGlyphs?> prepared, Log log)
     {
-        var file = found.GetAwaiter().GetResult();
-        if (file is not null)
+        if (prepared.GetAwaiter().GetResult() is { } glyphs)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            var font = new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = glyphs.Count,
+                GlyphPadding = GlyphPadding,
+                Glyphs = glyphs.Glyphs,
+                Recs = glyphs.Recs,
+                Texture = Raylib.LoadTextureFromImage(glyphs.Atlas),
+            };
+            Raylib.UnloadImage(glyphs.Atlas);
+            if (Raylib.IsFontValid(font))
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 return (font, true);
             }
 
-            log.Warning($"font {file} did not load; using the built-in font");
+            Raylib.UnloadFont(font);
+            log.Warning($"font {glyphs.File} did not load; using the built-in font");
         }
 
         return (Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>What Raylib's own loading of a TrueType font does before it makes the texture.</summary>
+    private static FontGlyphs? Rasterise(string file, Log log)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"font {file} could not be read ({ex.Message}); using the built-in font");
+            return null;
+        }
+
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            log.Warning($"font {file} did not load; using the built-in font");
+            return null;
+        }
+
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+
+        // As Raylib does: each glyph's own image becomes its part of the atlas (with alpha).
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+
+        return new FontGlyphs(file, glyphs, recs, codepoints.Length, atlas);
     }
 
     private static string? FindFile(Log log)

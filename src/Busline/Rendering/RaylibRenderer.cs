@@ -33,12 +33,12 @@ public sealed class RaylibRenderer : IDisposable
     private Vector2[] screenVertices = Array.Empty<Vector2>();
     private int supersample = 1;
 
-    /// <summary>Needs the window to be open; <paramref name="fontFile"/> comes from <see cref="FontLoader.FindAsync"/>.</summary>
-    public RaylibRenderer(string contentDir, Log log, Task<string?> fontFile)
+    /// <summary>Needs the window to be open; <paramref name="font"/> comes from <see cref="FontLoader.PrepareAsync"/>.</summary>
+    public RaylibRenderer(string contentDir, Log log, Task<FontGlyphs?> font)
     {
         this.contentDir = contentDir;
         this.log = log;
-        (font, ownsFont) = FontLoader.Load(fontFile, log);
+        (this.font, ownsFont) = FontLoader.Load(font, log);
     }
 
     /// <summary>Offscreen pixels per virtual pixel (1 to 3), so a large window stays sharp.</summary>

@@ -22,7 +22,7 @@ public static class WindowRun
     /// be loading on another thread) and runs it; 1 when there is no game to run.</summary>
     public static int Run(string contentDir, Log log, Func<BuslineHost?> start)
     {
-        var fontFile = FontLoader.FindAsync(log);
+        var font = FontLoader.PrepareAsync(log);
         GlfwStickyMouse.LookAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
@@ -38,7 +38,7 @@ public static class WindowRun
             return 1;
         }
 
-        var renderer = new RaylibRenderer(contentDir, log, fontFile);
+        var renderer = new RaylibRenderer(contentDir, log, font);
         try
         {
             var host = start();
