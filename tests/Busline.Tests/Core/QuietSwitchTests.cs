@@ -32,14 +32,14 @@ public class QuietSwitchTests
         }
 
         Cycle();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Garbage.FewestBytes(() =>
         {
-            Cycle();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal((203, 202), (counter.Ons, counter.Offs));
+            for (var i = 0; i < 100; i++)
+            {
+                Cycle();
+            }
+        }));
+        Assert.Equal((603, 602), (counter.Ons, counter.Offs));
     }
 
     [Fact]

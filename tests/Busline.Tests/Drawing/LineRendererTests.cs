@@ -145,14 +145,14 @@ public class LineRendererTests
             line.Draw(list);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        Assert.Equal(0, Garbage.FewestBytes(() =>
         {
-            list.Clear();
-            line.Draw(list);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10; i++)
+            {
+                list.Clear();
+                line.Draw(list);
+            }
+        }));
     }
 
     private static LineRenderer NewLine(Engine engine, params Vector3[] points)

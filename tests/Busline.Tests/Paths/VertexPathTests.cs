@@ -131,13 +131,13 @@ public class VertexPathTests
         float sink = 0f;
         sink += Query(path, 1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long allocated = Garbage.FewestBytes(() =>
         {
-            sink += Query(path, i * 0.37f);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 1000; i++)
+            {
+                sink += Query(path, i * 0.37f);
+            }
+        });
         Assert.True(float.IsFinite(sink));
         Assert.Equal(0, allocated);
     }

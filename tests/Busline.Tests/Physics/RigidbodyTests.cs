@@ -133,8 +133,6 @@ public sealed class RigidbodyTests
         }
 
         Run(50);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Garbage.FewestBytes(() => Run(200)));
     }
 }

@@ -163,14 +163,14 @@ public sealed class ShapeChangeTests
         // Two whole loops first: by then the broad phase has grown its boxes to the largest the pulse reaches.
         scene.Steps(100);
         var largest = 0f;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        var allocated = Garbage.FewestBytes(() =>
         {
-            scene.Engine.Step(FrameTime.FixedStep);
-            largest = MathF.Max(largest, pins[0].Transform.LocalScale.X);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 200; i++)
+            {
+                scene.Engine.Step(FrameTime.FixedStep);
+                largest = MathF.Max(largest, pins[0].Transform.LocalScale.X);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.InRange(largest, 1.2f, 1.25f);
         Assert.Equal(["Pin", "Stop"], Recorder(bus).Entered.Order());

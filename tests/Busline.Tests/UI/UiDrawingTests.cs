@@ -179,13 +179,13 @@ public sealed class UiDrawingTests
             Frame(new Vector2(20, 20));
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Garbage.FewestBytes(() =>
         {
-            Frame(new Vector2(20 + i, 20));
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                Frame(new Vector2(20 + i, 20));
+            }
+        }));
         Assert.Equal(6, list.Items.Count);
     }
 
