@@ -1,6 +1,7 @@
 using Busline.Cli;
 using Busline.Hosting;
 using Busline.Platform;
+using Busline.Rendering;
 using Busline.Window;
 
 namespace Busline;
@@ -53,15 +54,21 @@ public static class Program
             }
             else
             {
-                // The content loads while the window opens: each takes about as long as the other.
+                // The content loads while the window opens (each takes about as long as the other), and the
+                // pictures its first frame draws are decoded there too.
+                using var pictures = new DecodedPictures();
                 var starting = Task.Run(() =>
                 {
                     var failed = Start(options, log, out var started);
-                    started?.PrepareFirstDraw();
+                    if (started?.PrepareFirstDraw() is { } items)
+                    {
+                        pictures.Decode(options.ContentDir, items.Select(item => item.Texture));
+                    }
+
                     return (Code: failed, Host: started);
                 });
                 int? startFailed = null;
-                code = WindowRun.Run(options.ContentDir, log, () =>
+                code = WindowRun.Run(options.ContentDir, log, pictures, () =>
                 {
                     (startFailed, host) = starting.GetAwaiter().GetResult();
                     return startFailed is null ? host : null;

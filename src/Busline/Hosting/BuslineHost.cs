@@ -111,14 +111,9 @@ public sealed class BuslineHost
     }
 
     /// <summary>Builds the drawing of the first scene once (its road meshes, and the compiled draw code), so a
-    /// worker can do it while the window opens; the first frame then redraws it from what is kept.</summary>
-    public void PrepareFirstDraw()
-    {
-        if (FirstSceneLoaded)
-        {
-            _ = Engine.RenderList.Items;
-        }
-    }
+    /// worker can do it while the window opens; the first frame then redraws it from what is kept. Null when
+    /// the first scene did not load.</summary>
+    public IReadOnlyList<RenderItem>? PrepareFirstDraw() => FirstSceneLoaded ? Engine.RenderList.Items : null;
 
     /// <summary>Runs one engine frame of <paramref name="seconds"/> and counts it.</summary>
     public void StepFrame(float seconds)

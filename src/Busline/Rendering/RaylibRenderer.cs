@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private readonly string contentDir;
     private readonly Log log;
+    private readonly DecodedPictures? decoded;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Text, float Width, float Size), List<string>> layouts = new();
     private readonly Font font;
@@ -33,11 +34,13 @@ public sealed class RaylibRenderer : IDisposable
     private Vector2[] screenVertices = Array.Empty<Vector2>();
     private int supersample = 1;
 
-    /// <summary>Needs the window to be open; <paramref name="font"/> comes from <see cref="FontLoader.PrepareAsync"/>.</summary>
-    public RaylibRenderer(string contentDir, Log log, Task<FontGlyphs?> font)
+    /// <summary>Needs the window to be open; <paramref name="font"/> comes from <see cref="FontLoader.PrepareAsync"/>,
+    /// and <paramref name="decoded"/> holds pictures decoded ahead (the rest are read when first drawn).</summary>
+    public RaylibRenderer(string contentDir, Log log, Task<FontGlyphs?> font, DecodedPictures? decoded = null)
     {
         this.contentDir = contentDir;
         this.log = log;
+        this.decoded = decoded;
         (this.font, ownsFont) = FontLoader.Load(font, log);
     }
 
@@ -291,7 +294,18 @@ public sealed class RaylibRenderer : IDisposable
 
         Texture2D? loaded = null;
         var file = Path.Combine(contentDir, path);
-        if (File.Exists(file))
+        if (decoded is not null && decoded.TryTake(path, out var image))
+        {
+            // What LoadTexture does, without the reading and decoding done ahead.
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (Raylib.IsTextureValid(tex))
+            {
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                loaded = tex;
+            }
+        }
+        else if (File.Exists(file))
         {
             var tex = Raylib.LoadTexture(file);
             if (Raylib.IsTextureValid(tex))

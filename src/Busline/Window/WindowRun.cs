@@ -20,7 +20,7 @@ public static class WindowRun
 
     /// <summary>Opens the window and its font, then takes the game from <paramref name="start"/> (which may still
     /// be loading on another thread) and runs it; 1 when there is no game to run.</summary>
-    public static int Run(string contentDir, Log log, Func<BuslineHost?> start)
+    public static int Run(string contentDir, Log log, DecodedPictures pictures, Func<BuslineHost?> start)
     {
         var font = FontLoader.PrepareAsync(log);
         GlfwStickyMouse.LookAhead();
@@ -38,7 +38,7 @@ public static class WindowRun
             return 1;
         }
 
-        var renderer = new RaylibRenderer(contentDir, log, font);
+        var renderer = new RaylibRenderer(contentDir, log, font, pictures);
         try
         {
             var host = start();
@@ -48,6 +48,7 @@ public static class WindowRun
         {
             // Textures and the font go while the GL context is still there.
             renderer.Dispose();
+            pictures.Dispose();
             Raylib.CloseWindow();
         }
     }
