@@ -83,72 +83,40 @@ internal sealed class ComponentLifecycle
             return;
         }
 
-        // Snapshot first: a creation call may add components or children.
-        var start = componentSnapshots.Count;
-        componentSnapshots.AddRange(obj.ComponentList);
-        var end = componentSnapshots.Count;
-        try
-        {
-            for (var i = start; i < end; i++)
-            {
-                ActivateComponent(componentSnapshots[i]);
-            }
-        }
-        finally
-        {
-            componentSnapshots.RemoveRange(start, componentSnapshots.Count - start);
-        }
-
-        var first = childSnapshots.Count;
-        childSnapshots.AddRange(obj.Transform.ChildList);
-        var last = childSnapshots.Count;
-        try
-        {
-            for (var i = first; i < last; i++)
-            {
-                Activate(childSnapshots[i].Object);
-            }
-        }
-        finally
-        {
-            childSnapshots.RemoveRange(first, childSnapshots.Count - first);
-        }
+        // Snapshots first: a creation call may add components or children.
+        Each(componentSnapshots, obj.ComponentList, static (self, c) => self.ActivateComponent(c));
+        Each(childSnapshots, obj.Transform.ChildList, static (self, child) => self.Activate(child.Object));
     }
 
     public void Deactivate(SceneObject obj)
     {
-        var start = componentSnapshots.Count;
-        componentSnapshots.AddRange(obj.ComponentList);
-        var end = componentSnapshots.Count;
+        Each(componentSnapshots, obj.ComponentList, static (self, c) => self.DeactivateComponent(c));
+        Each(childSnapshots, obj.Transform.ChildList, static (self, child) =>
+        {
+            if (child.Object.ActiveSelf)
+            {
+                self.Deactivate(child.Object);
+            }
+        });
+    }
+
+    /// <summary>Calls <paramref name="act"/> for each item <paramref name="source"/> holds now, from a snapshot at
+    /// the end of the shared <paramref name="buffer"/> (nested switching stacks its own above it); no garbage.</summary>
+    private void Each<T>(List<T> buffer, List<T> source, Action<ComponentLifecycle, T> act)
+    {
+        var start = buffer.Count;
+        buffer.AddRange(source);
+        var end = buffer.Count;
         try
         {
             for (var i = start; i < end; i++)
             {
-                DeactivateComponent(componentSnapshots[i]);
+                act(this, buffer[i]);
             }
         }
         finally
         {
-            componentSnapshots.RemoveRange(start, componentSnapshots.Count - start);
-        }
-
-        var first = childSnapshots.Count;
-        childSnapshots.AddRange(obj.Transform.ChildList);
-        var last = childSnapshots.Count;
-        try
-        {
-            for (var i = first; i < last; i++)
-            {
-                var child = childSnapshots[i].Object;
-                if (child.ActiveSelf)
-                {
-                    Deactivate(child);
-                }
-            }
-        }
-        finally
-        {
-            childSnapshots.RemoveRange(first, childSnapshots.Count - first);
+            buffer.RemoveRange(start, buffer.Count - start);
         }
     }
 

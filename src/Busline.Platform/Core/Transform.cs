@@ -241,7 +241,6 @@ public sealed class Transform
 
     private void Changed() => stamp = Object.Engine.NextTransformStamp();
 
-    /// <summary>Works the world values out again when anything up the chain changed since they were kept.</summary>
     /// <summary>The latest stamp along the chain up to the top: the same number as long as nothing that places
     /// this transform in the world has changed.</summary>
     internal long ChainStamp()
@@ -280,6 +279,7 @@ public sealed class Transform
         return latest;
     }
 
+    /// <summary>Works the world values out again when anything up the chain changed since they were kept.</summary>
     private void EnsureWorld(Transform parent)
     {
         var latest = ChainStamp();
