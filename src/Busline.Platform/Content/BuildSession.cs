@@ -32,10 +32,10 @@ internal sealed class BuildSession
     /// <summary>Runs the self-checks, and the audits too when the whole content is being checked.</summary>
     public void RunChecks(bool withAudits = false)
     {
-        Run(checks);
+        RunAudits(checks, Problems);
         if (withAudits)
         {
-            Run(audits);
+            RunAudits(audits, Problems);
         }
 
         audits.Clear();
@@ -62,24 +62,6 @@ internal sealed class BuildSession
             catch (Exception ex)
             {
                 problems.Add(at.Problem($"its content check failed: {ex.GetType().Name}: {ex.Message}"));
-            }
-        }
-
-        targets.Clear();
-    }
-
-    private void Run(List<ContentCheckTarget> targets)
-    {
-        foreach (var check in targets)
-        {
-            var at = check.At;
-            try
-            {
-                check.Check(message => Problems.Add(at.Problem(message)));
-            }
-            catch (Exception ex)
-            {
-                Problems.Add(at.Problem($"its content check failed: {ex.GetType().Name}: {ex.Message}"));
             }
         }
 

@@ -207,10 +207,10 @@ internal sealed class ComponentLifecycle
         }
 
         ListsDirty = false;
-        SceneRegistry.CompactInPlace(frameList, static c => c.IsRemoved);
-        SceneRegistry.CompactInPlace(lateList, static c => c.IsRemoved);
-        SceneRegistry.CompactInPlace(physicsList, static c => c.IsRemoved);
-        SceneRegistry.CompactInPlace(drawList, static c => c.IsRemoved);
+        frameList.RemoveAll(static c => c.IsRemoved);
+        lateList.RemoveAll(static c => c.IsRemoved);
+        physicsList.RemoveAll(static c => c.IsRemoved);
+        drawList.RemoveAll(static c => c.IsRemoved);
         registry.Compact();
     }
 

@@ -62,7 +62,7 @@ internal sealed class SceneLoading
         engine.UnloadScene();
         CurrentIndex = buildIndex;
         engine.AddToScene(roots);
-        engine.Roads.LoadEntered(engine.Scenes?.SceneCount ?? 0);
+        engine.Roads.LoadEntered(scenes.SceneCount);
         entered(buildIndex);
         return true;
     }

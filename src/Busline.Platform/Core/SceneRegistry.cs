@@ -78,19 +78,5 @@ internal sealed class SceneRegistry
         return null;
     }
 
-    public void Compact() => CompactInPlace(objects, static o => o.IsRemoved);
-
-    public static void CompactInPlace<T>(List<T> list, Func<T, bool> removed)
-    {
-        var write = 0;
-        for (var read = 0; read < list.Count; read++)
-        {
-            if (!removed(list[read]))
-            {
-                list[write++] = list[read];
-            }
-        }
-
-        list.RemoveRange(write, list.Count - write);
-    }
+    public void Compact() => objects.RemoveAll(static o => o.IsRemoved);
 }

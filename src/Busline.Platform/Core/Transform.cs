@@ -63,8 +63,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            Changed();
-            scaleStamp = stamp;
+            ScaleChanged();
         }
     }
 
@@ -185,8 +184,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        Changed();
-        scaleStamp = stamp;
+        ScaleChanged();
         if (keepWorld)
         {
             Position = oldPosition;
@@ -196,8 +194,7 @@ public sealed class Transform
                 parentScale.X == 0 ? 0 : oldScale.X / parentScale.X,
                 parentScale.Y == 0 ? 0 : oldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? 0 : oldScale.Z / parentScale.Z);
-            Changed();
-            scaleStamp = stamp;
+            ScaleChanged();
         }
 
         Object.Engine.MarkStructureChanged();
@@ -241,22 +238,16 @@ public sealed class Transform
 
     private void Changed() => stamp = Object.Engine.NextTransformStamp();
 
-    /// <summary>The latest stamp along the chain up to the top: the same number as long as nothing that places
-    /// this transform in the world has changed.</summary>
-    internal long ChainStamp()
+    // A new scale or parent changes the world scale as well as the place.
+    private void ScaleChanged()
     {
-        var latest = stamp;
-        for (var t = Parent; t is not null; t = t.Parent)
-        {
-            latest = Math.Max(latest, t.stamp);
-        }
-
-        return latest;
+        Changed();
+        scaleStamp = stamp;
     }
 
-    /// <summary>The latest stamp of the transforms from this one up to <paramref name="stop"/>, not counting it:
-    /// what places this transform relative to <paramref name="stop"/>.</summary>
-    internal long StampBelow(Transform stop)
+    /// <summary>The latest stamp of the transforms from this one up to <paramref name="stop"/> (not counting it),
+    /// or to the top: the same number as long as nothing that places this transform there has changed.</summary>
+    internal long ChainStamp(Transform? stop = null)
     {
         var latest = -1L;
         for (var t = this; t is not null && t != stop; t = t.Parent)
@@ -288,15 +279,9 @@ public sealed class Transform
             return;
         }
 
-        // The same sums as walking the chain every time, so the values are the same to the last bit.
-        var scale = parent.LossyScale;
-        var rotation = parent.Rotation;
-        var scaled = new Vector2(localPosition.X * scale.X, localPosition.Y * scale.Y);
-        var rotated = Rotate(scaled, rotation);
-        var origin = parent.Position;
-        worldPosition = new Vector3(origin.X + rotated.X, origin.Y + rotated.Y, origin.Z + localPosition.Z);
-        worldRotation = rotation + localRotation;
-        worldScale = scale * localScale;
+        worldPosition = parent.TransformPoint(localPosition);
+        worldRotation = parent.Rotation + localRotation;
+        worldScale = parent.LossyScale * localScale;
         worldFor = latest;
     }
 

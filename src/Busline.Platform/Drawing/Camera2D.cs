@@ -12,8 +12,8 @@ public sealed class Camera2D : Component
     /// <summary>What the view shows where nothing is drawn (the grass).</summary>
     public Rgba background = new(0x8B, 0xD1, 0x7C);
 
-    /// <summary>The first enabled camera on an active object, in scene order; null when there is none. Kept by
-    /// the <see cref="CameraSystem"/> until the scene's structure changes.</summary>
+    /// <summary>The first enabled camera on an active object, in scene order; null when there is none. The
+    /// <see cref="CameraSystem"/> keeps the scene's cameras, so it picks among them without walking the scene.</summary>
     public static Camera2D? Main(Engine engine) => engine.GetSystem<CameraSystem>() is { } system ? system.Main : Find(engine);
 
     /// <summary>The search behind <see cref="Main"/>: a walk over every object.</summary>
@@ -36,6 +36,5 @@ public sealed class Camera2D : Component
     }
 
     /// <summary>On a live, active object in the scene, and enabled.</summary>
-    internal static bool IsLive(Camera2D camera) =>
-        !camera.Object.IsRemoved && camera.Object.ActiveInHierarchy && camera.IsActiveAndEnabled;
+    internal static bool IsLive(Camera2D camera) => !camera.Object.IsRemoved && camera.IsActiveAndEnabled;
 }

@@ -12,16 +12,13 @@ public sealed class CameraSystem : IEngineSystem
     private readonly Engine engine;
     private readonly List<Camera2D> cameras = new();
     private bool cameraScan;
-    private Camera2D? main;
-    private long foundAt = -1;
 
     public CameraSystem(Engine engine)
     {
         this.engine = engine;
     }
 
-    /// <summary>The main camera. With one camera in the scene (every shipped level) that one is checked; with
-    /// more, the search is made again only when objects came, went, or changed activation.</summary>
+    /// <summary>The main camera: of the scene's cameras, the live one first in scene order.</summary>
     public Camera2D? Main
     {
         get
@@ -44,23 +41,23 @@ public sealed class CameraSystem : IEngineSystem
                 }
             }
 
-            switch (cameras.Count)
+            Camera2D? first = null;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                case 0:
-                    return null;
-                case 1:
-                    return Camera2D.IsLive(cameras[0]) ? cameras[0] : null;
+                var camera = cameras[i];
+                if (Camera2D.IsLive(camera) && (first is null || Before(camera, first)))
+                {
+                    first = camera;
+                }
             }
 
-            if (foundAt != engine.StructureVersion)
-            {
-                main = Camera2D.Find(engine);
-                foundAt = engine.StructureVersion;
-            }
-
-            return main;
+            return first;
         }
     }
+
+    // Scene order: the order objects entered the scene, then the order of components on one object.
+    private static bool Before(Camera2D a, Camera2D b) =>
+        a.Object.Sequence != b.Object.Sequence ? a.Object.Sequence < b.Object.Sequence : a.Sequence < b.Sequence;
 
     public void ComponentAdded(Component component)
     {
@@ -81,7 +78,7 @@ public sealed class CameraSystem : IEngineSystem
     public void EndOfFrame()
     {
         var list = engine.RenderList;
-        var camera = Camera2D.Main(engine);
+        var camera = Main;
         if (camera is null)
         {
             // No camera in the scene (a loading screen): the list keeps the last view it had.

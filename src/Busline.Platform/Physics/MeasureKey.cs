@@ -14,6 +14,6 @@ internal readonly record struct MeasureKey(long Below, long Scales, Vector2 Offs
     public static MeasureKey Of(Collider2D collider, PhysicsBody host)
     {
         var transform = collider.Transform;
-        return new(transform.StampBelow(host.Object.Transform), transform.ScaleChainStamp(), collider.LocalOffset, collider.Dimensions, collider.isTrigger, host);
+        return new(transform.ChainStamp(host.Object.Transform), transform.ScaleChainStamp(), collider.LocalOffset, collider.Dimensions, collider.isTrigger, host);
     }
 }
