@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Busline.Platform;
 
 namespace Busline.Hosting;
@@ -54,34 +55,47 @@ public sealed class InputRecording : IDisposable
             return;
         }
 
-        var at = $"f {I(frame)}";
+        // Most frames have nothing to say: they make no text at all.
         if (events.Count == 0 && seconds == HeadlessRun.FrameSeconds)
         {
             if (frame - lastWritten >= MarkFrames)
             {
                 lastWritten = frame;
-                Line(at);
+                Line($"f {I(frame)}");
             }
 
             return;
         }
 
         lastWritten = frame;
-        var lines = seconds == HeadlessRun.FrameSeconds ? string.Empty : $"{at} dt {F(seconds)}";
-        foreach (var e in events)
+        var at = $"f {I(frame)}";
+        var lines = new StringBuilder();
+        if (seconds != HeadlessRun.FrameSeconds)
         {
-            var line = e.Kind switch
+            lines.Append($"{at} dt {F(seconds)}");
+        }
+
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (lines.Length > 0)
+            {
+                lines.Append('\n');
+            }
+
+            lines.Append(e.Kind switch
             {
                 InputKind.PointerDown => $"{at} down {F(e.Position.X)} {F(e.Position.Y)}",
                 InputKind.PointerUp => $"{at} up {F(e.Position.X)} {F(e.Position.Y)}",
                 InputKind.PointerMove => $"{at} move {F(e.Position.X)} {F(e.Position.Y)}",
                 InputKind.KeyDown => $"{at} key-down {e.Key}",
-                _ => $"{at} key-up {e.Key}",
-            };
-            lines = lines.Length == 0 ? line : $"{lines}\n{line}";
+                InputKind.KeyUp => $"{at} key-up {e.Key}",
+                InputKind.FocusLost => $"{at} focus-lost",
+                _ => $"{at} focus-gained",
+            });
         }
 
-        Line(lines);
+        Line(lines.ToString());
     }
 
     /// <summary>Closes the file with the number of frames the run made, which marks it whole.</summary>

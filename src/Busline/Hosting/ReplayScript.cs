@@ -140,6 +140,9 @@ public sealed class ReplayScript
             case "key-down" or "key-up" when words.Length == 4 && words[3].Length > 0:
                 e = new InputEvent(words[2] == "key-down" ? InputKind.KeyDown : InputKind.KeyUp, default, words[3]);
                 break;
+            case "focus-lost" or "focus-gained" when words.Length == 3:
+                e = new InputEvent(words[2] == "focus-lost" ? InputKind.FocusLost : InputKind.FocusGained, default);
+                break;
             default:
                 throw new ReplayFileException($"{where}: '{Shorten(string.Join(' ', words))}' is not an input event");
         }

@@ -70,6 +70,38 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void AWindowThatLostAndRegainedTheFocusReplaysToTheSameReport()
+    {
+        // Losing the focus pauses the game, so a replay that dropped it would play a different run.
+        var window = BuslineHost.Create(Options("focus") with { Headless = false, Autoplay = true, Frames = 900, RecordPath = temp.File("f.rec") }, log.Log);
+        for (var i = 0; !window.Finished; i++)
+        {
+            if (i == 400)
+            {
+                window.Engine.Input.FocusLost();
+            }
+
+            if (i == 460)
+            {
+                window.Engine.Input.FocusGained();
+            }
+
+            window.StepFrame(HeadlessRun.FrameSeconds);
+        }
+
+        window.Recording!.End(window.Stats.Frames);
+        var text = File.ReadAllText(temp.File("f.rec"));
+
+        var replay = BuslineHost.Create(CommandLine.Parse(["--headless", "--replay", temp.File("f.rec"), "--prefs", temp.File("f2/prefs.json")], GameWorld.ContentDir).Options!, log.Log);
+        HeadlessRun.Run(replay);
+
+        Assert.Contains(" focus-lost\n", text);
+        Assert.Contains(" focus-gained\n", text);
+        Assert.Equal(Game(window.Report()), Game(replay.Report()));
+        Assert.Equal(window.Engine.Time.Now, replay.Engine.Time.Now);
+    }
+
+    [Fact]
     public void AWindowRecordingsFrameLengthsArePlayedAsRecorded()
     {
         var file = temp.File("window.rec");
