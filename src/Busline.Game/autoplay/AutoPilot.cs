@@ -100,7 +100,6 @@ public sealed class AutoPilot : IEngineSystem
         Hold(WantsToHold(bus));
     }
 
-    // The walk over the scene to the bus is long on the bigger levels; its answer stands while the scene's shape does.
     private PlayerController? Bus()
     {
         // A level has one bus: the one found stands until it leaves or hides (cars come and go all the time on
@@ -119,6 +118,7 @@ public sealed class AutoPilot : IEngineSystem
         watchedScene = engine.CurrentSceneIndex;
         crossings.Clear();
         spawners.Clear();
+        markers.Clear();
         holding = false;
         var road = engine.FindWithTag(PathFollower.MainRoadTag)?.GetComponent<SplinePath>();
         if (road is null)

@@ -31,13 +31,13 @@ public readonly record struct ScreenView(Vector2 Min, Vector2 Max)
     public bool Contains(Vector3 point, float inset = 0f) =>
         point.X >= Min.X + inset && point.X <= Max.X - inset && point.Y >= Min.Y + inset && point.Y <= Max.Y - inset;
 
-    /// <summary>The point moved inside the view, <paramref name="inset"/> from the sides, <paramref name="top"/> from the top
-    /// and <paramref name="bottom"/> from the bottom (where the HUD and the banner sit).</summary>
     /// <summary>How far the point is outside the view along the axis it is furthest out on; 0 inside. Never more
     /// than the straight distance to the view.</summary>
     public float DistanceOutside(Vector3 point) =>
         MathF.Max(MathF.Max(Min.X - point.X, point.X - Max.X), MathF.Max(MathF.Max(Min.Y - point.Y, point.Y - Max.Y), 0f));
 
+    /// <summary>The point moved inside the view, <paramref name="inset"/> from the sides, <paramref name="top"/> from the top
+    /// and <paramref name="bottom"/> from the bottom (where the HUD and the banner sit).</summary>
     public Vector2 Clamp(Vector3 point, float inset, float top, float bottom) => new(
         Math.Clamp(point.X, Min.X + inset, Max.X - inset),
         Math.Clamp(point.Y, Min.Y + bottom, Max.Y - top));

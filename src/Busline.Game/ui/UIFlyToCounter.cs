@@ -15,6 +15,7 @@ public sealed class UIFlyToCounter : Component
     public float flightTime = 0.7f;
 
     private UIRunMoney? counter;
+    private UiText? counterText;
     private Vector3 start;
     private float age;
     private int amount;
@@ -23,6 +24,7 @@ public sealed class UIFlyToCounter : Component
     protected override void BeforeFirstFrame()
     {
         counter = FindObjectOfType<UIRunMoney>();
+        counterText = counter?.GetComponent<UiText>();
         start = Transform.Position;
 
         // The fare was written into the message just after it was spawned.
@@ -43,7 +45,7 @@ public sealed class UIFlyToCounter : Component
 
     protected override void EveryFrame()
     {
-        if (!flying || counter is null)
+        if (!flying || counter is null || counterText is null)
         {
             return;
         }
@@ -55,7 +57,7 @@ public sealed class UIFlyToCounter : Component
         }
 
         var t = Math.Clamp((age - delay) / Math.Max(flightTime, 0.01f), 0f, 1f);
-        var goal = Engine.RenderList.ScreenToWorld(counter.GetComponent<UiText>()!.ScreenCenter());
+        var goal = Engine.RenderList.ScreenToWorld(counterText.ScreenCenter());
 
         // Eased in, so the message seems pulled in by the counter.
         var eased = t * t;
