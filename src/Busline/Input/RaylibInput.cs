@@ -17,6 +17,7 @@ public sealed class RaylibInput
     [
         (KeyboardKey.Space, "Space"),
         (KeyboardKey.Enter, "Enter"),
+        (KeyboardKey.Escape, "Escape"),
     ];
 
     private readonly Log? log;

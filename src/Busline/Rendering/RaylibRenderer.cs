@@ -294,25 +294,10 @@ public sealed class RaylibRenderer : IDisposable
 
         Texture2D? loaded = null;
         var file = Path.Combine(contentDir, path);
-        if (decoded is not null && decoded.TryTake(path, out var image))
+        if (Load(path, file) is { } tex && Raylib.IsTextureValid(tex))
         {
-            // What LoadTexture does, without the reading and decoding done ahead.
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            if (Raylib.IsTextureValid(tex))
-            {
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-                loaded = tex;
-            }
-        }
-        else if (File.Exists(file))
-        {
-            var tex = Raylib.LoadTexture(file);
-            if (Raylib.IsTextureValid(tex))
-            {
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-                loaded = tex;
-            }
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            loaded = tex;
         }
 
         if (loaded is null)
@@ -322,5 +307,18 @@ public sealed class RaylibRenderer : IDisposable
 
         textures[path] = loaded;
         return loaded;
+    }
+
+    // A picture decoded ahead only needs uploading; any other is read from its file (what LoadTexture does).
+    private Texture2D? Load(string path, string file)
+    {
+        if (decoded is not null && decoded.TryTake(path, out var image))
+        {
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            return tex;
+        }
+
+        return File.Exists(file) ? Raylib.LoadTexture(file) : null;
     }
 }

@@ -48,7 +48,6 @@ public static class WindowRun
         {
             // Textures and the font go while the GL context is still there.
             renderer.Dispose();
-            pictures.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -114,7 +113,6 @@ public static class WindowRun
             if (options.Replay is null)
             {
                 input.Poll(engine.Input, box);
-                PollGameKeys(engine.Input);
 
                 // The autoplay plays on whatever has the focus; a person's game pauses when it goes.
                 if (focus.Lost() && !options.Autoplay)
@@ -160,19 +158,6 @@ public static class WindowRun
         }
 
         return code;
-    }
-
-    private static void PollGameKeys(InputQueue input)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.KeyPress("Escape");
-        }
-
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
-        {
-            input.KeyRelease("Escape");
-        }
     }
 
     private static bool SaveScreenshot(string path)
