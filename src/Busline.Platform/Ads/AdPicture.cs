@@ -46,7 +46,7 @@ internal static class AdPicture
         Label(list, picture with { Y = picture.Y + 170, Height = 80 }, "Interstitial", 28, Ink.WithAlpha(0.7f), TextAlign.Center, 13);
         var body = new Rect(card.X + 30, picture.Y + picture.Height + 24, card.Width - 60, 120);
         Label(list, body, "A simulated full-screen ad. Nothing was loaded from the network.", 24, Ink, TextAlign.Center, 12, wrap: true);
-        Label(list, body with { Y = body.Y + 130, Height = 40 }, UnitLine(ad), 20, Muted, TextAlign.Center, 12);
+        Label(list, body with { Y = body.Y + 130, Height = 40 }, ad.UnitLine, 20, Muted, TextAlign.Center, 12);
         CloseControl(list, close, canClose, secondsToClose, 14);
     }
 
@@ -64,7 +64,7 @@ internal static class AdPicture
         Box(list, bar, Rgba.White.WithAlpha(0.35f), 11, 12);
         var done = ad.VideoSeconds <= 0 ? 1f : Math.Clamp(1f - (secondsLeft / ad.VideoSeconds), 0f, 1f);
         Box(list, bar with { Width = bar.Width * done }, Success, 11, 13);
-        Label(list, frame with { Y = frame.Y + frame.Height - 60, Height = 50 }, UnitLine(ad), 20, Rgba.White.WithAlpha(0.75f), TextAlign.Center, 12);
+        Label(list, frame with { Y = frame.Y + frame.Height - 60, Height = 50 }, ad.UnitLine, 20, Rgba.White.WithAlpha(0.75f), TextAlign.Center, 12);
         CloseControl(list, close, canClose, ad.CloseAfterSeconds - (ad.VideoSeconds - secondsLeft), 14);
     }
 
@@ -90,8 +90,6 @@ internal static class AdPicture
         var whole = Math.Max(1, (int)MathF.Ceiling(secondsToClose - 1e-4f));
         Label(list, pill, Pick(CloseIn, whole), 22, Rgba.White, TextAlign.Center, order + 1);
     }
-
-    private static string UnitLine(FullScreenAd ad) => ad.UnitId.Length == 0 ? "test unit" : "unit " + ad.UnitId;
 
     private static Rect Centred(Rect outer, float width, float height) =>
         new(outer.X + ((outer.Width - width) / 2), outer.Y + ((outer.Height - height) / 2), width, height);

@@ -10,6 +10,7 @@ public sealed class FullScreenAd
     {
         Kind = kind;
         UnitId = unitId;
+        UnitLine = unitId.Length == 0 ? "test unit" : "unit " + unitId;
         CloseAfterSeconds = closeAfterSeconds;
         VideoSeconds = kind == FullScreenAdKind.RewardedVideo ? videoSeconds : 0;
         this.ended = ended;
@@ -19,6 +20,9 @@ public sealed class FullScreenAd
 
     /// <summary>Empty for a test unit.</summary>
     public string UnitId { get; }
+
+    /// <summary>What the ad's picture says of its unit, made once rather than at every frame it is drawn.</summary>
+    public string UnitLine { get; }
 
     public float CloseAfterSeconds { get; }
 

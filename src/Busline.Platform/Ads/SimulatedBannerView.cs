@@ -21,10 +21,6 @@ public sealed class SimulatedBannerView : IBannerView
 
     public AdPosition Position => banner.Position;
 
-    public bool IsLoaded => load.IsLoaded;
-
-    public bool IsDestroyed => banner.Destroyed;
-
     public void LoadAd(AdRequest request)
     {
         if (!banner.Destroyed)

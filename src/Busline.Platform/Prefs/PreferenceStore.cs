@@ -196,8 +196,7 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            SaveProblem = ex.Message;
-            log.Warning($"preferences: cannot save {Path}: {ex.Message}; the game plays on and keeps its changes until it closes");
+            CannotSave(ex);
             TryDelete(temporary);
         }
     }
@@ -242,12 +241,17 @@ public sealed class PreferenceStore
             unsaved.Add(key);
             if (SaveProblem is null)
             {
-                SaveProblem = ex.Message;
-                log.Warning($"preferences: cannot save {Path}: {ex.Message}; the game plays on and keeps its changes until it closes");
+                CannotSave(ex);
             }
 
             TryDelete(temporary);
         }
+    }
+
+    private void CannotSave(Exception ex)
+    {
+        SaveProblem = ex.Message;
+        log.Warning($"preferences: cannot save {Path}: {ex.Message}; the game plays on and keeps its changes until it closes");
     }
 
     private void WriteObject(Utf8JsonWriter writer)
