@@ -11,6 +11,17 @@ public static class Runner
 
     public static int Run(string[] args)
     {
+        // The person driver's win rates are a measurement of their own, with their own options.
+        if (args.Length > 0 && args[0] == PersonBench.Command)
+        {
+            return PersonBench.Run(args);
+        }
+
+        if (args.Length > 0 && args[0] == PersonBench.WorkerCommand)
+        {
+            return PersonBench.RunWorker(args);
+        }
+
         var chosen = new List<string>();
         var rounds = 5;
         var warmup = 2;
@@ -42,6 +53,7 @@ public static class Runner
             {
                 Console.Error.WriteLine($"unknown argument '{arg}'");
                 Console.Error.WriteLine("usage: Busline.Bench [idle|paths|drive|crowd|switch|floor|all]... [--rounds N] [--warmup N]");
+                Console.Error.WriteLine("       Busline.Bench person [--levels 1-10] [--seeds 1-20] [--reactions 0.25,0.35,0.5] [--limit SECONDS] [--jobs N]");
                 return 2;
             }
         }

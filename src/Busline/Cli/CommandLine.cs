@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Busline.Game;
 using Busline.Hosting;
 using Busline.Platform;
 
@@ -12,6 +13,9 @@ namespace Busline.Cli;
 /// </summary>
 public static class CommandLine
 {
+    private const string PersonDriver = "person";
+    private const float MaxReaction = 2f;
+
     public static CliOutcome Parse(IReadOnlyList<string> args) => Parse(args, HostOptions.DefaultContentDir);
 
     /// <summary>Parses with another default content folder (tests have no content next to them).</summary>
@@ -20,7 +24,18 @@ public static class CommandLine
         var level = IntOption("--level", "Start at this build index (0 is the boot scene)", 0);
         var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames, as fast as possible" };
         var frames = IntOption("--frames", $"Stop after N frames (headless default {HostOptions.DefaultHeadlessFrames}; a window runs until closed)", 0);
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in driver play" };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "Let a driver play: the built-in one, or 'person', a first-time player who sees only the screen",
+            HelpName = "person",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var reaction = new Option<float?>("--reaction")
+        {
+            Description = $"The person driver's reaction time in seconds (default {PersonPilot.DefaultReaction})",
+            HelpName = "SECONDS",
+            CustomParser = ParseReaction,
+        };
         var screenshot = PathOption("--screenshot", "Write a PNG of the last frame to FILE (needs a window)");
         var prefs = PathOption("--prefs", $"Keep progress in FILE instead of {PreferenceStore.DefaultPath()}");
         var seed = IntOption("--seed", "Seed all game randomness (default: from the clock)", int.MinValue);
@@ -31,7 +46,7 @@ public static class CommandLine
         var replay = PathOption("--replay", "Play back a recording made with --record (its seed, level and input), headless or in the window");
 
         var root = new RootCommand("Busline: drive the bus, pick up the passengers, dodge the traffic.");
-        foreach (Option o in new Option[] { level, headless, frames, autoplay, screenshot, prefs, seed, report, checkContent, content, record, replay })
+        foreach (Option o in new Option[] { level, headless, frames, autoplay, reaction, screenshot, prefs, seed, report, checkContent, content, record, replay })
         {
             root.Options.Add(o);
         }
@@ -54,7 +69,9 @@ public static class CommandLine
             Level = parsed.GetValue(level) ?? 0,
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),
-            Autoplay = parsed.GetValue(autoplay),
+            Autoplay = parsed.GetResult(autoplay) is { Implicit: false },
+            Person = parsed.GetValue(autoplay) is not null,
+            Reaction = parsed.GetValue(reaction) ?? PersonPilot.DefaultReaction,
             ScreenshotPath = FullPath(parsed.GetValue(screenshot)),
             PrefsPath = FullPath(parsed.GetValue(prefs)) ?? PreferenceStore.DefaultPath(),
             Seed = parsed.GetValue(seed) ?? ClockSeed(),
@@ -64,10 +81,12 @@ public static class CommandLine
             RecordPath = FullPath(parsed.GetValue(record)),
         };
 
-        var error = Check(options, given: parsed.GetResult(content) is not null) ?? WritableFile("--record", options.RecordPath);
+        var error = AutoplayError(parsed.GetValue(autoplay), parsed.GetResult(reaction) is not null)
+            ?? Check(options, given: parsed.GetResult(content) is not null)
+            ?? WritableFile("--record", options.RecordPath);
         if (error is null && FullPath(parsed.GetValue(replay)) is { } replayPath)
         {
-            var clash = new Option[] { level, seed, frames, autoplay, record, checkContent }.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false });
+            var clash = new Option[] { level, seed, frames, autoplay, reaction, record, checkContent }.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false });
             (options, error) = clash is not null
                 ? (options, $"--replay takes the seed, level, frames and input from its file; leave out {clash.Name}")
                 : WithReplay(options, replayPath);
@@ -96,6 +115,32 @@ public static class CommandLine
             : sceneCount == 0
                 ? $"--level {level}: the build list has no scenes"
                 : $"--level {level}: the build list has scenes 0 to {sceneCount - 1}";
+
+    // The built-in driver goes without a value; the one other driver is the person, the only one with a reaction time.
+    private static string? AutoplayError(string? driver, bool reactionGiven) =>
+        driver is not null && driver != PersonDriver
+            ? $"--autoplay: '{driver}' is not a driver (leave the value out for the built-in one, or say {PersonDriver})"
+            : reactionGiven && driver is null
+                ? $"--reaction: only the person driver has a reaction time (--autoplay {PersonDriver})"
+                : null;
+
+    private static float? ParseReaction(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : string.Empty;
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds))
+        {
+            result.AddError($"--reaction: '{text}' is not a number of seconds");
+            return null;
+        }
+
+        if (seconds < 0 || seconds > MaxReaction)
+        {
+            result.AddError($"--reaction: {text} s is outside 0 to {MaxReaction} s");
+            return null;
+        }
+
+        return seconds;
+    }
 
     private static string? Check(HostOptions o, bool given)
     {

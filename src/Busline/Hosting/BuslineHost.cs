@@ -28,7 +28,7 @@ public sealed class BuslineHost
         engine.SceneLoaded += _ => loadedScene = true;
         if (options.Autoplay && !options.CheckContent)
         {
-            autoplayDone = GameHooks.StartAutoplay(engine);
+            autoplayDone = GameHooks.StartAutoplay(engine, options);
         }
     }
 

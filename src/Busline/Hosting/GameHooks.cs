@@ -39,9 +39,16 @@ internal static class GameHooks
         GameManager.PlayerLostEvent += () => recorder.RecordLost(engine.CurrentSceneIndex);
     }
 
-    /// <summary>Starts the autoplay driver; the returned check says when it has played everything.</summary>
-    public static Func<bool> StartAutoplay(Engine engine)
+    /// <summary>Starts the autoplay driver the options name; the returned check says when it has played everything.</summary>
+    public static Func<bool> StartAutoplay(Engine engine, HostOptions options)
     {
+        if (options.Person)
+        {
+            var person = new PersonPilot(engine, options.Reaction);
+            engine.AddSystem(person);
+            return () => person.Done;
+        }
+
         var pilot = new AutoPilot(engine);
         engine.AddSystem(pilot);
         return () => pilot.Done;

@@ -21,6 +21,12 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The autoplay driver is the person model rather than the built-in one.</summary>
+    public bool Person { get; init; }
+
+    /// <summary>The person driver's reaction time, in seconds.</summary>
+    public float Reaction { get; init; } = Game.PersonPilot.DefaultReaction;
+
     /// <summary>Full path of the PNG written after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 

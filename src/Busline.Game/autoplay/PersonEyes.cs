@@ -1,0 +1,205 @@
+using System.Numerics;
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>
+/// What the person driver sees of one frame: the part of the camera's view the HUD leaves uncovered, and in it
+/// the bus, the road ahead, the crossings and their warning signs, the cars whose centre is there and the lit
+/// edge markers. Nothing outside that is written into a sight.
+/// </summary>
+internal sealed class PersonEyes
+{
+    // Steps along the road when looking how far of it is in sight, and the farthest look.
+    private const float RoadStep = 0.25f;
+    private const float FarthestLook = 40f;
+
+    private const string HudName = "HUD";
+    private const string SignSprite = "sprites/crossing_sign.png";
+
+    private readonly Engine engine;
+    private readonly List<SideRoad> roads = new();
+    private readonly Dictionary<SceneObject, int> carIds = new();
+    private readonly List<UiImage> hud = new();
+    private readonly List<(Vector2 Min, Vector2 Max)> covered = new();
+    private readonly List<SpriteRenderer> sprites = new();
+    private SplinePath? mainRoad;
+
+    public PersonEyes(Engine engine) => this.engine = engine;
+
+    /// <summary>Takes in a newly loaded level: its road, its side roads and its HUD.</summary>
+    public void Watch()
+    {
+        roads.Clear();
+        carIds.Clear();
+        hud.Clear();
+        mainRoad = engine.FindWithTag(PathFollower.MainRoadTag)?.GetComponent<SplinePath>();
+        engine.FindByName(HudName)?.GetComponentsInChildren(hud);
+        if (mainRoad is null)
+        {
+            return;
+        }
+
+        var markers = engine.FindObjectsOfType<EdgeMarker>();
+        foreach (var spawner in engine.FindObjectsOfType<CarSpawner>())
+        {
+            if (spawner.pathCreator is not { } side)
+            {
+                continue;
+            }
+
+            var where = SideRoadCrossing.Find(side.Path, mainRoad.Path);
+            if (!where.Crosses)
+            {
+                continue;
+            }
+
+            var road = new SideRoad(spawner, where, mainRoad.Path.GetPointAtDistance(where.MainDistance, PathEndMode.Stop), markers.Find(m => m.spawner == spawner));
+            if (spawner.Object.Parent is { } crossing)
+            {
+                sprites.Clear();
+                crossing.GetComponentsInChildren(sprites, includeInactive: true);
+                foreach (var s in sprites)
+                {
+                    if (s.sprite?.Path == SignSprite)
+                    {
+                        road.Signs.Add(s.Object);
+                    }
+                }
+            }
+
+            roads.Add(road);
+        }
+    }
+
+    /// <summary>Writes what is in sight this frame into <paramref name="sight"/>.</summary>
+    public void Look(PlayerController bus, bool driving, PersonSight sight)
+    {
+        sight.Clear();
+        sight.Time = engine.Time.Now;
+        if (!driving || mainRoad is null || bus.Follower is not { } follower || !ScreenView.TryGet(engine, out var view))
+        {
+            return;
+        }
+
+        Cover(view);
+        sight.Driving = true;
+        var busBox = LevelChecks.BoxOf(bus.Object);
+        (sight.BusWidth, sight.BusLength) = (busBox.X, busBox.Y);
+        sight.BusDistance = follower.DistanceTravelled;
+        sight.SeenAhead = SeenAhead(view, follower.DistanceTravelled);
+        for (var r = 0; r < roads.Count; r++)
+        {
+            LookAt(r, view, sight);
+        }
+    }
+
+    private void LookAt(int r, in ScreenView view, PersonSight sight)
+    {
+        var road = roads[r];
+        if (Seen(view, road.Point))
+        {
+            sight.Crossings.Add(new CrossingSeen(r, road.Where.MainDistance));
+        }
+        else
+        {
+            foreach (var sign in road.Signs)
+            {
+                if (sign.ActiveInHierarchy && Seen(view, sign.Transform.Position))
+                {
+                    sight.Crossings.Add(new CrossingSeen(r, null));
+                    break;
+                }
+            }
+        }
+
+        var cars = road.Spawner.Cars;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (Seen(view, car.Transform.Position))
+            {
+                var box = LevelChecks.BoxOf(car.Object);
+                sight.Cars.Add(new CarSeen(IdOf(car.Object), r, road.Where.SideDistance - car.DistanceTravelled, box.Y, box.X));
+            }
+        }
+
+        if (road.Marker is { } marker && MarkerReading.Lit(marker) && Seen(view, MarkerReading.SignPosition(marker)))
+        {
+            sight.Markers.Add(new MarkerSeen(r, MarkerReading.ShownSeconds(marker, view)));
+        }
+    }
+
+    private float SeenAhead(in ScreenView view, float from)
+    {
+        var road = mainRoad!;
+        var seen = 0f;
+        for (var d = RoadStep; d <= FarthestLook; d += RoadStep)
+        {
+            if (!Seen(view, road.GetPointAtDistance(from + d, PathEndMode.Stop)))
+            {
+                break;
+            }
+
+            seen = d;
+        }
+
+        return seen;
+    }
+
+    // The HUD's boxes, from screen pixels (y down) into the world under this frame's view.
+    private void Cover(in ScreenView view)
+    {
+        covered.Clear();
+        var list = engine.RenderList;
+        var size = view.Max - view.Min;
+        foreach (var image in hud)
+        {
+            if (image.IsRemoved || !image.Object.ActiveInHierarchy || image.FindCanvas() is { IsWorldSpace: true })
+            {
+                continue;
+            }
+
+            var box = image.ComputeRect();
+            var min = new Vector2(view.Min.X + (box.X / list.ScreenWidth * size.X), view.Max.Y - ((box.Y + box.Height) / list.ScreenHeight * size.Y));
+            var max = new Vector2(view.Min.X + ((box.X + box.Width) / list.ScreenWidth * size.X), view.Max.Y - (box.Y / list.ScreenHeight * size.Y));
+            covered.Add((min, max));
+        }
+    }
+
+    private bool Seen(in ScreenView view, Vector3 p) => Seen(view, new Vector2(p.X, p.Y));
+
+    private bool Seen(in ScreenView view, Vector2 p)
+    {
+        if (!view.Contains(new Vector3(p, 0)))
+        {
+            return false;
+        }
+
+        foreach (var (min, max) in covered)
+        {
+            if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private int IdOf(SceneObject car)
+    {
+        if (!carIds.TryGetValue(car, out var id))
+        {
+            id = carIds.Count;
+            carIds.Add(car, id);
+        }
+
+        return id;
+    }
+
+    private sealed record SideRoad(CarSpawner Spawner, SideRoadCrossing Where, Vector3 Point, EdgeMarker? Marker)
+    {
+        public List<SceneObject> Signs { get; } = new();
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Busline.Platform;
+
+namespace Busline.Game;
+
+/// <summary>
+/// The driver behind --autoplay person: a model of someone playing for the first time, to judge whether the
+/// levels are fair. It sees only what is drawn (see <see cref="PersonEyes"/>), acts on what it saw its reaction
+/// time ago (see <see cref="PersonMind"/>), and plays through the same input a player gives: START after a
+/// short look, presses and releases on the hold area, COLLECT on the won panel, RESTART on the lose panel
+/// (never CONTINUE), and the ads' close control once it shows.
+/// </summary>
+public sealed class PersonPilot : IEngineSystem
+{
+    public const float DefaultReaction = 0.35f;
+
+    // How long the person looks at a panel before pressing its button.
+    private const float PanelLook = 1.0f;
+    private const string CollectButton = "Collect Button";
+
+    // The middle of the lower screen: only the screen-wide hold area is there while driving.
+    private static readonly Vector2 HoldPoint = new(270, 820);
+
+    private readonly Engine engine;
+    private readonly AdPlay ads;
+    private readonly PersonEyes eyes;
+    private readonly Queue<(PersonSight Sight, bool Holding)> seen = new();
+    private readonly Stack<PersonSight> spare = new();
+    private PersonMind mind = new();
+    private bool watching;
+    private PlayerController? bus;
+    private bool holding;
+    private double panelSince = -1;
+    private int collectedIn = -1;
+
+    public PersonPilot(Engine engine, float reaction = DefaultReaction)
+    {
+        this.engine = engine;
+        Reaction = reaction;
+        ads = new AdPlay(engine);
+        eyes = new PersonEyes(engine);
+        engine.SceneLoaded += _ => watching = false;
+    }
+
+    /// <summary>Seconds between seeing something and the hand acting on it.</summary>
+    public float Reaction { get; }
+
+    /// <summary>Levels collected on the won panel so far.</summary>
+    public int Collected { get; private set; }
+
+    public int Restarts { get; private set; }
+
+    /// <summary>Is the hand on the hold area?</summary>
+    public bool Holding => holding;
+
+    /// <summary>A level was won and collected, and the next one has been entered.</summary>
+    public bool Done => Collected > 0 && engine.CurrentSceneIndex != collectedIn && !engine.SceneLoadPending;
+
+    /// <summary>Called with each press (true) and release (false) of the hold area and the game time it was
+    /// given; for tests and measurements.</summary>
+    public Action<bool, double>? HandMoved { get; set; }
+
+    public void EndOfFrame()
+    {
+        if (engine.SceneLoadPending)
+        {
+            return;
+        }
+
+        var ui = UIManager.instance;
+        bus = bus is { IsRemoved: false } && bus.Object.ActiveInHierarchy ? bus : engine.FindObjectOfType<PlayerController>();
+        if (ui is null || ui.IsRemoved || bus is null)
+        {
+            return;
+        }
+
+        if (!watching)
+        {
+            watching = true;
+            eyes.Watch();
+            Forget();
+        }
+
+        if (ads.Busy())
+        {
+            Look(false);
+            return;
+        }
+
+        if (ClickWhenShown(ui.wonPanel, CollectButton) || ClickWhenShown(ui.losePanel, "Restart Button") ||
+            ClickWhenShown(ui.menuPanel, "Start Button"))
+        {
+            Look(false);
+            return;
+        }
+
+        panelSince = -1;
+        Look(bus.Follower is { Enabled: true });
+    }
+
+    // Sees this frame, and acts on the sights that are now a reaction time old: the hand's move is given now
+    // and reaches the game with the next frame.
+    private void Look(bool driving)
+    {
+        var sight = spare.Count > 0 ? spare.Pop() : new PersonSight();
+        eyes.Look(bus!, driving, sight);
+        seen.Enqueue((sight, holding));
+        var due = engine.Time.Now + engine.Time.DeltaTime - Reaction + 1e-6;
+        bool? decided = null;
+        while (seen.Count > 0 && seen.Peek().Sight.Time <= due)
+        {
+            var (old, held) = seen.Dequeue();
+            decided = mind.Decide(old, held);
+            spare.Push(old);
+        }
+
+        if (decided is { } hold)
+        {
+            Hold(hold);
+        }
+    }
+
+    private void Forget()
+    {
+        mind = new PersonMind();
+        while (seen.Count > 0)
+        {
+            spare.Push(seen.Dequeue().Sight);
+        }
+
+        Hold(false);
+    }
+
+    private bool ClickWhenShown(SceneObject? panel, string button)
+    {
+        if (panel is null || !panel.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        if (panelSince < 0)
+        {
+            panelSince = engine.Time.Now;
+        }
+
+        if (engine.Time.Now - panelSince >= PanelLook)
+        {
+            panelSince = -1;
+            if (engine.GetSystem<UiSystem>()?.ClickByName(button) == true)
+            {
+                if (button == CollectButton)
+                {
+                    Collected++;
+                    collectedIn = engine.CurrentSceneIndex;
+                }
+                else if (button == "Restart Button")
+                {
+                    Restarts++;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private void Hold(bool wanted)
+    {
+        if (wanted == holding)
+        {
+            return;
+        }
+
+        holding = wanted;
+        if (wanted)
+        {
+            engine.Input.PointerPress(HoldPoint);
+        }
+        else
+        {
+            engine.Input.PointerRelease(HoldPoint);
+        }
+
+        HandMoved?.Invoke(wanted, engine.Time.Now + engine.Time.DeltaTime);
+    }
+}
