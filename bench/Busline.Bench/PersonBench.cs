@@ -24,6 +24,7 @@ public static class PersonBench
         var reactions = DefaultReactions;
         var limit = 300f;
         var jobs = Environment.ProcessorCount;
+        string? content = null;
         for (var i = 1; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -44,9 +45,12 @@ public static class PersonBench
                 case "--jobs" when value is not null && int.TryParse(value, out var n) && n > 0:
                     jobs = n;
                     break;
+                case "--content" when value is not null && File.Exists(Path.Combine(value, "build.json")):
+                    content = Path.GetFullPath(value);
+                    break;
                 default:
                     Console.Error.WriteLine($"unknown or bad argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: Busline.Bench person [--levels 1-10] [--seeds 1-20] [--reactions 0.25,0.35,0.5] [--limit SECONDS] [--jobs N]");
+                    Console.Error.WriteLine("usage: Busline.Bench person [--levels 1-10] [--seeds 1-20] [--reactions 0.25,0.35,0.5] [--limit SECONDS] [--jobs N] [--content DIR]");
                     return 2;
             }
 
@@ -61,7 +65,7 @@ public static class PersonBench
         {
             var (level, reaction) = job;
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}, reaction {reaction} s ..."));
-            var (lines, error) = Worker(level, reaction, seeds, limit);
+            var (lines, error) = Worker(level, reaction, seeds, limit, content);
             foreach (var line in lines)
             {
                 results.Add(PersonRun.Result.Parse(line));
@@ -73,7 +77,7 @@ public static class PersonBench
             }
         });
 
-        Print(results.ToList(), levels, reactions, seeds.Length, limit, clock.Elapsed);
+        Print(results.ToList(), levels, reactions, seeds.Length, limit, content, clock.Elapsed);
         foreach (var f in failures)
         {
             Console.WriteLine("worker failed: " + f);
@@ -89,6 +93,7 @@ public static class PersonBench
         float? reaction = null;
         int[]? seeds = null;
         var limit = 300f;
+        string? content = null;
         for (var i = 1; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -106,6 +111,9 @@ public static class PersonBench
                 case "--limit":
                     limit = float.Parse(value, CultureInfo.InvariantCulture);
                     break;
+                case "--content":
+                    content = value;
+                    break;
             }
         }
 
@@ -115,7 +123,7 @@ public static class PersonBench
             return 2;
         }
 
-        var content = ContentFolder.Find();
+        content ??= ContentFolder.Find();
         foreach (var seed in seeds)
         {
             Console.WriteLine(PersonRun.Play(content, level.Value, seed, reaction.Value, limit).ToLine());
@@ -125,7 +133,7 @@ public static class PersonBench
         return 0;
     }
 
-    private static (List<string> Lines, string? Error) Worker(int level, float reaction, int[] seeds, float limit)
+    private static (List<string> Lines, string? Error) Worker(int level, float reaction, int[] seeds, float limit, string? content)
     {
         var c = CultureInfo.InvariantCulture;
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -147,6 +155,12 @@ public static class PersonBench
             start.ArgumentList.Add(a);
         }
 
+        if (content is not null)
+        {
+            start.ArgumentList.Add("--content");
+            start.ArgumentList.Add(content);
+        }
+
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         var lines = new List<string>();
@@ -160,10 +174,10 @@ public static class PersonBench
         return (lines, process.ExitCode == 0 && lines.Count == seeds.Length ? null : $"exit {process.ExitCode}, {lines.Count} of {seeds.Length} runs; {Tail(stderr)}");
     }
 
-    private static void Print(List<PersonRun.Result> results, int[] levels, float[] reactions, int seeds, float limit, TimeSpan took)
+    private static void Print(List<PersonRun.Result> results, int[] levels, float[] reactions, int seeds, float limit, string? content, TimeSpan took)
     {
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"person driver: levels {levels.Min()}-{levels.Max()}, {seeds} seeds each, one attempt per run, {limit:0} s limit; {results.Count} runs in {took.TotalSeconds:0} s"));
+        Console.WriteLine(string.Create(c, $"person driver{(content is null ? string.Empty : " on " + content)}: levels {levels.Min()}-{levels.Max()}, {seeds} seeds each, one attempt per run, {limit:0} s limit; {results.Count} runs in {took.TotalSeconds:0} s"));
         Console.WriteLine();
         var head = new StringBuilder("| level |");
         var rule = new StringBuilder("|---|");

@@ -14,6 +14,9 @@ internal sealed class BusFeel
     // How much each new reading moves the remembered one.
     private const float Learning = 0.3f;
 
+    // Slower than this, the bus is standing.
+    private const float Standing = 0.01f;
+
     // Prediction steps.
     private const float Step = 1 / 30f;
 
@@ -33,7 +36,9 @@ internal sealed class BusFeel
     public void Learn(float from, float to, float seconds, bool holding)
     {
         TopSeen = MathF.Max(TopSeen, to);
-        if (seconds <= 0)
+
+        // A bus standing still (before the start, at a station) tells nothing about how it speeds up or slows down.
+        if (seconds <= 0 || (from < Standing && to < Standing))
         {
             return;
         }

@@ -48,6 +48,9 @@ internal sealed class PersonMind
 
     public BusFeel Feel => feel;
 
+    /// <summary>What the driver is about: going on, waiting for a car, or getting through before one.</summary>
+    public string Intent => plan.ToString();
+
     /// <summary>The bus's speed as last judged from the sights.</summary>
     public float BusSpeed => speed;
 
