@@ -8,7 +8,7 @@ CAR_COUNT = 8
 SIDE_ROAD_HALF = 21
 # The edge marker's ring: this many dots, clockwise from the top, on a circle of this radius round the "!".
 RING_DOTS = 8
-RING_RADIUS = 0.62
+RING_RADIUS = 0.72
 # How far before a crossing its warning signs stand.
 SIGN_AHEAD = 7
 # Levels say which road and how far along it (set: {"PathPlacement": {...}}).

@@ -193,7 +193,7 @@ public sealed class EdgeMarker : Component, IContentAudited
         // Beats per second rise from under two for a far car to five as it arrives.
         var rate = 1.6f + (3.4f * (1f - Math.Clamp(seconds / RingSeconds, 0f, 1f)));
         beat = (beat + (DeltaTime * rate)) % 1f;
-        var s = 0.95f + (0.15f * MathF.Sin(beat * MathF.Tau));
+        var s = 0.96f + (0.1f * MathF.Sin(beat * MathF.Tau));
         badge.Transform.LocalScale = new Vector3(s, s, 1f);
     }
 
