@@ -3,8 +3,12 @@
 from common import *
 
 CAR_COUNT = 8
-# Side roads run this far out on each side of the main road; their cars start at the far end.
-SIDE_ROAD_HALF = 15
+# Side roads run this far out on each side of the main road; their cars start at the far end, far enough out
+# that the fastest car (7 units/s) is announced for well over 2.5 s before it reaches the bus's path.
+SIDE_ROAD_HALF = 21
+# The edge marker's ring: this many dots, clockwise from the top, on a circle of this radius round the "!".
+RING_DOTS = 8
+RING_RADIUS = 0.72
 # How far before a crossing its warning signs stand.
 SIGN_AHEAD = 7
 # Levels say which road and how far along it (set: {"PathPlacement": {...}}).
@@ -24,7 +28,8 @@ def bus():
         comp("AudioSource", clip="sounds/engine.wav", loop=True, volume=0.45, playOnAwake=True),
         comp("PathFollower", endOfPathInstruction="Stop"),
         # The bus stands still under the menu until the start button.
-        comp("PlayerController", state="stop", maxSpeed=6, minSpeed=1, acceleration=0.04,
+        # Letting go brings it to rest (minSpeed 0), so a player can wait at a crossing as long as they like.
+        comp("PlayerController", state="stop", maxSpeed=6, minSpeed=0, acceleration=0.04,
              breakLights="#./Brake Lights", audioSource="#.", carCollider="#."),
         comp("DisableFollowerOnCrash", collisionEffect="@templates/crash_puff"),
         comp("SkidMarks", left="#./Skid Left", right="#./Skid Right"),
@@ -196,19 +201,24 @@ def crossing(side=-1):
             position=[start, 0]),
         obj("Road End", [comp("BoxCollider2D", size=[1.0, 1.6], isTrigger=True), comp("DestroyOnEnter")],
             position=[-(SIDE_ROAD_HALF - 2.5) * side, 0]),
-        # Cars still off screen are announced where the side road comes into view.
-        # The sign moves along the edge; its badge pulses (an animator on the moving object would pull it back
-        # to where its clip started whenever the sign shows again).
-        obj("Marker", [comp("EdgeMarker", spawner="#./Spawner", sign="#./Marker/Sign")], [
+        # Cars still off screen are announced at the edge of the view, with a ring that fills as the car nears.
+        # The sign moves along the edge; the marker beats the badge itself (faster as the car nears).
+        obj("Marker", [comp("EdgeMarker", spawner="#./Spawner", sign="#./Marker/Sign", badge="#./Marker/Sign/Badge",
+                            dots=["#./Marker/Sign/Ring/Dot %d" % i for i in range(RING_DOTS)])], [
             obj("Sign", children=[
-                obj("Badge", [comp("SpriteRenderer", sprite="sprites/edge_marker.png", layer=11),
-                              comp("Animator", clips=[{"name": "pulse", "playOnEnable": True, "loop": True, "duration": 0.6,
-                                                       "scale": [{"time": 0, "value": [0.85, 0.85]},
-                                                                 {"time": 0.3, "value": [1.1, 1.1]},
-                                                                 {"time": 0.6, "value": [0.85, 0.85]}]}])]),
+                obj("Badge", [comp("SpriteRenderer", sprite="sprites/edge_marker.png", layer=11)]),
+                obj("Ring", children=[ring_dot(i) for i in range(RING_DOTS)]),
             ]),
         ]),
     ])
+
+
+def ring_dot(i):
+    import math
+    a = 2 * math.pi * i / RING_DOTS
+    return obj("Dot %d" % i, [comp("SpriteRenderer", sprite="sprites/ui_round.png", size=[0.2, 0.2], layer=12,
+                                   color="#FFFFFF96")],
+               position=[round(RING_RADIUS * math.sin(a), 4), round(RING_RADIUS * math.cos(a), 4)])
 
 
 def ui_tick():
