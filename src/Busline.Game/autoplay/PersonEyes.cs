@@ -4,7 +4,7 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>
-/// What the person driver sees of one frame: the part of the camera's view the HUD leaves uncovered, and in it
+/// What the person driver sees of one frame: the part of the camera's view the interface leaves uncovered, and in it
 /// the bus, the road ahead, the crossings and their warning signs, the cars whose centre is there and the lit
 /// edge markers. Nothing outside that is written into a sight.
 /// </summary>
@@ -14,13 +14,12 @@ internal sealed class PersonEyes
     private const float RoadStep = 0.25f;
     private const float FarthestLook = 40f;
 
-    private const string HudName = "HUD";
     private const string SignSprite = "sprites/crossing_sign.png";
 
     private readonly Engine engine;
     private readonly List<SideRoad> roads = new();
     private readonly Dictionary<SceneObject, int> carIds = new();
-    private readonly List<UiImage> hud = new();
+    private readonly List<UiImage> images = new();
     private readonly List<(Vector2 Min, Vector2 Max)> covered = new();
     private readonly List<SpriteRenderer> sprites = new();
     private SplinePath? mainRoad;
@@ -32,9 +31,7 @@ internal sealed class PersonEyes
     {
         roads.Clear();
         carIds.Clear();
-        hud.Clear();
         mainRoad = engine.FindWithTag(PathFollower.MainRoadTag)?.GetComponent<SplinePath>();
-        engine.FindByName(HudName)?.GetComponentsInChildren(hud);
         if (mainRoad is null)
         {
             return;
@@ -126,7 +123,7 @@ internal sealed class PersonEyes
 
         if (road.Marker is { } marker && MarkerReading.Lit(marker) && Seen(view, MarkerReading.SignPosition(marker)))
         {
-            sight.Markers.Add(new MarkerSeen(r, MarkerReading.ShownSeconds(marker, view)));
+            sight.Markers.Add(new MarkerSeen(r, MarkerReading.ShownSeconds(marker), MarkerReading.Step(marker)));
         }
     }
 
@@ -147,24 +144,40 @@ internal sealed class PersonEyes
         return seen;
     }
 
-    // The HUD's boxes, from screen pixels (y down) into the world under this frame's view.
+    // What the interface draws over the world (the HUD, a passenger's opening line, the ad banner), from screen
+    // pixels (y down) into the world under this frame's view.
     private void Cover(in ScreenView view)
     {
         covered.Clear();
+        engine.FindObjectsOfType(images);
+        foreach (var image in images)
+        {
+            if (image.color.A > 0 && image.FindCanvas() is not { IsWorldSpace: true })
+            {
+                CoverPixels(view, image.ComputeRect());
+            }
+        }
+
+        images.Clear();
+        if (engine.Services.Get<AdScreen>() is { } ads)
+        {
+            foreach (var banner in ads.Banners)
+            {
+                if (banner.Visible)
+                {
+                    CoverPixels(view, ads.BannerRect(banner));
+                }
+            }
+        }
+    }
+
+    private void CoverPixels(in ScreenView view, Rect box)
+    {
         var list = engine.RenderList;
         var size = view.Max - view.Min;
-        foreach (var image in hud)
-        {
-            if (image.IsRemoved || !image.Object.ActiveInHierarchy || image.FindCanvas() is { IsWorldSpace: true })
-            {
-                continue;
-            }
-
-            var box = image.ComputeRect();
-            var min = new Vector2(view.Min.X + (box.X / list.ScreenWidth * size.X), view.Max.Y - ((box.Y + box.Height) / list.ScreenHeight * size.Y));
-            var max = new Vector2(view.Min.X + ((box.X + box.Width) / list.ScreenWidth * size.X), view.Max.Y - (box.Y / list.ScreenHeight * size.Y));
-            covered.Add((min, max));
-        }
+        var min = new Vector2(view.Min.X + (box.X / list.ScreenWidth * size.X), view.Max.Y - ((box.Y + box.Height) / list.ScreenHeight * size.Y));
+        var max = new Vector2(view.Min.X + ((box.X + box.Width) / list.ScreenWidth * size.X), view.Max.Y - (box.Y / list.ScreenHeight * size.Y));
+        covered.Add((min, max));
     }
 
     private bool Seen(in ScreenView view, Vector3 p) => Seen(view, new Vector2(p.X, p.Y));

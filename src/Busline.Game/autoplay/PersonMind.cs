@@ -273,16 +273,19 @@ internal sealed class PersonMind
 
         foreach (var m in sight.Markers)
         {
-            if (m.Road != road || float.IsInfinity(m.ShownSeconds))
+            if (m.Road != road)
             {
                 continue;
             }
 
-            // The ring tells when the car gets to the crossing; how long it takes through it is judged from the
-            // cars seen (or, before any, from the bus's own top speed).
+            // The ring tells when the car reaches the bus's path, to within a step; an empty ring, that it is
+            // farther out than the ring covers (so no sooner than that). How long it takes through is judged
+            // from the cars seen (or, before any, from the bus's own top speed).
             var u = !float.IsInfinity(slowestCar) ? slowestCar : feel.TopSeen;
-            var half = u > 0 ? carReach / u : float.PositiveInfinity;
-            yield return (MathF.Max(0, m.ShownSeconds - half), m.ShownSeconds + half);
+            var through = u > 0 ? 2 * carReach / u : float.PositiveInfinity;
+            var reaches = float.IsInfinity(m.ShownSeconds) ? MarkerReading.RingSeconds : m.ShownSeconds;
+            var step = float.IsInfinity(m.ShownSeconds) ? 0 : m.Step;
+            yield return (reaches, reaches + step + through);
         }
     }
 

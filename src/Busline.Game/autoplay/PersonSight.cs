@@ -1,7 +1,7 @@
 namespace Busline.Game;
 
 /// <summary>
-/// One frame as the person driver saw it: only what was drawn and not covered by the HUD. Side roads are told
+/// One frame as the person driver saw it: only what was drawn and not covered by the interface. Side roads are told
 /// apart by number (their place in the level, as a player tells them apart by where they are on screen).
 /// </summary>
 internal sealed class PersonSight
@@ -49,5 +49,6 @@ internal readonly record struct CrossingSeen(int Road, float? MainDistance);
 /// middle of its crossing (negative once past it); its size as drawn.</summary>
 internal readonly record struct CarSeen(int Id, int Road, float ToCrossing, float Length, float Width);
 
-/// <summary>A lit marker of side road <paramref name="Road"/> and the seconds its ring shows (+infinity past the ring).</summary>
-internal readonly record struct MarkerSeen(int Road, float ShownSeconds);
+/// <summary>A lit marker of side road <paramref name="Road"/>: the seconds its ring shows until its car reaches the
+/// bus's path (+infinity while the car is beyond the ring), and what one step of the ring stands for.</summary>
+internal readonly record struct MarkerSeen(int Road, float ShownSeconds, float Step);
