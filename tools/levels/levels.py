@@ -203,9 +203,10 @@ def level(index, next_index, anchors, stations, crossings, pins, phrases, seed, 
     for i, (d, lateral) in enumerate(pins):
         objects.append(placed("templates/pin", "Pin %d" % (i + 1), d, lateral))
     objects.append(placed("templates/finish", "Finish", -6))
-    bus_place = place("templates/bus", "Bus", position=[anchors[0][0], anchors[0][1]])
+    bus_place = place("templates/bus", "Bus", position=[anchors[0][0], anchors[0][1]],
+                      set={"GraceBlink": {"hint": "#UI/Grace Hint"}})
     if bus:
-        bus_place["set"] = {"PlayerController": bus}
+        bus_place["set"]["PlayerController"] = bus
     objects.append(bus_place)
     objects.append(camera(anchors[0], LOOKS[look]["ground"]))
     objects.append(level_ui(teach=hint))

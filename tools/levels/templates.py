@@ -35,6 +35,8 @@ def bus():
         comp("DisableFollowerOnCrash", collisionEffect="@templates/crash_puff"),
         comp("SkidMarks", left="#./Skid Left", right="#./Skid Right"),
         comp("SkidSound", source="#./Skid Sound"),
+        # Blinks while the collider is off after a continue; each level points it at its "HOLD TO DRIVE ON" hint.
+        comp("GraceBlink", carCollider="#.", sprites=["#.", "#./Brake Lights"]),
     ], [
         obj("Skid Sound", [comp("AudioSource", clip="sounds/skid.wav", volume=0.5)]),
         obj("Brake Lights", [comp("SpriteRenderer", sprite="sprites/bus_brake.png", layer=6)], active=False),
