@@ -1,6 +1,7 @@
 """The level scenes. Each level is a road (anchors), its stations, crossings, pins and scenery by distance."""
 
 from common import *
+from templates import SIGN_AHEAD
 from ui import level_ui
 
 SCENERY_BUILDINGS = ["sprites/building_0.png", "sprites/building_1.png", "sprites/building_2.png"]
@@ -174,6 +175,13 @@ def crossing(number, distance, side=-1, speed=0, interval=None, first=1.2):
     return place(template, "Crossing %d" % number, set={"PathPlacement": road_at(distance), "Spawner:CarSpawner": spawner})
 
 
+def warning_signs(number, distance):
+    """Signs on both verges, well before the crossing, where the player still has room to ease off."""
+    return [obj("Crossing %d Sign %s" % (number, name), [comp("SpriteRenderer", sprite="sprites/crossing_sign.png", layer=3),
+                                                      on_road(distance - SIGN_AHEAD, lateral)])
+            for name, lateral in (("Left", -1.5), ("Right", 1.5))]
+
+
 def level(index, next_index, anchors, stations, crossings, pins, phrases, seed, look, ponds=(), bus=None, traffic=None,
           hint=False):
     length_guess = sum(((anchors[i + 1][0] - anchors[i][0]) ** 2 + (anchors[i + 1][1] - anchors[i][1]) ** 2) ** 0.5
@@ -191,12 +199,14 @@ def level(index, next_index, anchors, stations, crossings, pins, phrases, seed, 
     for i, c in enumerate(crossings):
         d, side = (c, -1) if isinstance(c, (int, float)) else c
         objects.append(crossing(i + 1, d, side, **(traffic or {})))
+        objects += warning_signs(i + 1, d)
     for i, (d, lateral) in enumerate(pins):
         objects.append(placed("templates/pin", "Pin %d" % (i + 1), d, lateral))
     objects.append(placed("templates/finish", "Finish", -6))
-    bus_place = place("templates/bus", "Bus", position=[anchors[0][0], anchors[0][1]])
+    bus_place = place("templates/bus", "Bus", position=[anchors[0][0], anchors[0][1]],
+                      set={"GraceBlink": {"hint": "#UI/Grace Hint"}})
     if bus:
-        bus_place["set"] = {"PlayerController": bus}
+        bus_place["set"]["PlayerController"] = bus
     objects.append(bus_place)
     objects.append(camera(anchors[0], LOOKS[look]["ground"]))
     objects.append(level_ui(teach=hint))

@@ -9,7 +9,8 @@ SIDE_ROAD_HALF = 21
 # The edge marker's ring: this many dots, clockwise from the top, on a circle of this radius round the "!".
 RING_DOTS = 8
 RING_RADIUS = 0.72
-# How far before a crossing its warning signs stand.
+# How far along the road before a crossing its warning signs stand (the level places them, so they keep their
+# distance on a curve): a bus let go there at top speed, a reaction late, comes to rest short of the crossing.
 SIGN_AHEAD = 7
 # Levels say which road and how far along it (set: {"PathPlacement": {...}}).
 ROAD_PLACE = comp("PathPlacement")
@@ -34,6 +35,8 @@ def bus():
         comp("DisableFollowerOnCrash", collisionEffect="@templates/crash_puff"),
         comp("SkidMarks", left="#./Skid Left", right="#./Skid Right"),
         comp("SkidSound", source="#./Skid Sound"),
+        # Blinks while the collider is off after a continue; each level points it at its "HOLD TO DRIVE ON" hint.
+        comp("GraceBlink", carCollider="#.", sprites=["#.", "#./Brake Lights"]),
     ], [
         obj("Skid Sound", [comp("AudioSource", clip="sounds/skid.wav", volume=0.5)]),
         obj("Brake Lights", [comp("SpriteRenderer", sprite="sprites/bus_brake.png", layer=6)], active=False),
@@ -194,9 +197,6 @@ def crossing(side=-1):
         # Zebra stripes across the main road, just before the side road.
         *[obj("Zebra %d" % i, [comp("SpriteRenderer", sprite="sprites/white.png", color="#F4F4F4D9", size=[0.2, 0.7], layer=-9)],
               position=[-0.64 + 0.32 * i, -1.35]) for i in range(5)],
-        # Warning signs on both verges well before the crossing, where the player still has room to ease off.
-        *[obj("Sign %s" % name, [comp("SpriteRenderer", sprite="sprites/crossing_sign.png", layer=3)], position=[x, -SIGN_AHEAD])
-          for name, x in (("Left", -1.5), ("Right", 1.5))],
         obj("Spawner", [comp("CarSpawner", spawnRate=1.2, carPrefabs=cars, pathCreator="#./Side Road")],
             position=[start, 0]),
         obj("Road End", [comp("BoxCollider2D", size=[1.0, 1.6], isTrigger=True), comp("DestroyOnEnter")],
