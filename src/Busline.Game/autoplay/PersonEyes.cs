@@ -26,7 +26,7 @@ internal sealed class PersonEyes
 
     public PersonEyes(Engine engine) => this.engine = engine;
 
-    /// <summary>Takes in a newly loaded level: its road, its side roads and its HUD.</summary>
+    /// <summary>Takes in a newly loaded level: its road, its side roads and their warning signs.</summary>
     public void Watch()
     {
         roads.Clear();
@@ -51,22 +51,34 @@ internal sealed class PersonEyes
                 continue;
             }
 
-            var road = new SideRoad(spawner, where, mainRoad.Path.GetPointAtDistance(where.MainDistance, PathEndMode.Stop), markers.Find(m => m.spawner == spawner));
-            if (spawner.Object.Parent is { } crossing)
+            roads.Add(new SideRoad(spawner, where, mainRoad.Path.GetPointAtDistance(where.MainDistance, PathEndMode.Stop), markers.Find(m => m.spawner == spawner)));
+        }
+
+        // A warning sign by the road speaks for the next crossing after it.
+        sprites.Clear();
+        engine.FindObjectsOfType(sprites);
+        foreach (var s in sprites)
+        {
+            if (s.sprite?.Path != SignSprite)
             {
-                sprites.Clear();
-                crossing.GetComponentsInChildren(sprites, includeInactive: true);
-                foreach (var s in sprites)
+                continue;
+            }
+
+            var p = s.Transform.Position;
+            var at = mainRoad.Path.GetClosestDistance(new Vector2(p.X, p.Y));
+            SideRoad? next = null;
+            foreach (var road in roads)
+            {
+                if (road.Where.MainDistance >= at && (next is null || road.Where.MainDistance < next.Where.MainDistance))
                 {
-                    if (s.sprite?.Path == SignSprite)
-                    {
-                        road.Signs.Add(s.Object);
-                    }
+                    next = road;
                 }
             }
 
-            roads.Add(road);
+            next?.Signs.Add(s.Object);
         }
+
+        sprites.Clear();
     }
 
     /// <summary>Writes what is in sight this frame into <paramref name="sight"/>.</summary>
