@@ -12,6 +12,9 @@ namespace Busline.Hosting;
 /// </summary>
 public sealed class BuslineHost
 {
+    /// <summary>Build index of the boot scene.</summary>
+    public const int BootScene = 0;
+
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly Func<bool>? autoplayDone;
     private readonly FrameClock clock = new();
@@ -87,6 +90,13 @@ public sealed class BuslineHost
             if (options.Replay?.CutShort is { } cutShort)
             {
                 log.Warning(cutShort);
+            }
+
+            // The boot scene makes what lives across loads (the ad services); a start at a level makes those
+            // objects first, from the boot scene's own content, as a start through it would have.
+            if (options.Level != BootScene)
+            {
+                engine.AddKeptObjectsOf(BootScene);
             }
 
             host.FirstSceneLoaded = engine.LoadSceneNow(options.Level);
