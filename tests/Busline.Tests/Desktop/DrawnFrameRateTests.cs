@@ -73,8 +73,8 @@ public sealed class DrawnFrameRateTests : IDisposable
     }
 
     /// <summary>
-    /// Level 1 as a person plays it: START, hold, let go, hold with the pointer and then with Space, a tap of Space
-    /// shorter than a frame, a crash at the crossing, the run-end ad closed, RESTART, START, hold to the finish,
+    /// Level 1 as a person plays it: START, hold, let go, a tap of Space shorter than a frame, hold with Space and
+    /// then with the pointer, on into the crossing and a crash, the run-end ad closed, RESTART, START, hold to the finish,
     /// COLLECT. START and the tap fall at 0.1875 s past a half second, when a 144 Hz window has just drawn a frame
     /// with no game frame in it while the slower rates poll at the next 1/20 s; all of them reach the same game frame.
     /// </summary>
@@ -83,11 +83,11 @@ public sealed class DrawnFrameRateTests : IDisposable
         (0.6875, h => Click(h, "Start Button")),
         (1.0, h => h.Engine.Input.PointerPress(Hold)),
         (3.0, h => h.Engine.Input.PointerRelease(Hold)),
-        (4.5, h => h.Engine.Input.PointerPress(Hold)),
-        (12.0, h => h.Engine.Input.PointerRelease(Hold)),
-        (13.1875, h => Tap(h)),
-        (14.5, h => h.Engine.Input.KeyPress("Space")),
-        (17.0, h => h.Engine.Input.KeyRelease("Space")),
+        (3.1875, h => Tap(h)),
+        (4.5, h => h.Engine.Input.KeyPress("Space")),
+        (8.0, h => h.Engine.Input.PointerPress(Hold)),
+        (8.5, h => h.Engine.Input.KeyRelease("Space")),
+        (16.0, h => h.Engine.Input.PointerRelease(Hold)),
         (18.5, h => Tap(h, h.Engine.Services.Get<AdScreen>()!.CloseButton.Center)),
         (19.0, h => Click(h, "Restart Button")),
         (20.1875, h => Click(h, "Start Button")),
