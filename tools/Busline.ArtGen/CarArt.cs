@@ -1,9 +1,16 @@
 namespace Busline.ArtGen;
 
-/// <summary>Cross-traffic cars, one per palette car colour, front at the top.</summary>
+/// <summary>
+/// Cross-traffic cars, one per palette car colour, front at the top. A car must stand out on the asphalt and on the
+/// grass alike, which no one colour does: its body is light enough to read on the road (a paler shade of its hue
+/// where the palette's is too dark) and its outline, the same hue darkened, dark enough to read on the grass.
+/// </summary>
 public static class CarArt
 {
     private const float W = 0.9f * Palette.Ppu, H = 1.8f * Palette.Ppu;
+
+    // WCAG asks 3:1 of shapes that must be seen; a little over it, so 8-bit rounding cannot take it under.
+    private const float Legible = 3.2f;
 
     public static IEnumerable<Sprite> Create()
     {
@@ -16,11 +23,35 @@ public static class CarArt
         }
     }
 
-    private static void Draw(Canvas c, Rgba paint)
+    /// <summary>The body colour for a palette paint: the paint, or the least paler shade of it that reads on the road.</summary>
+    public static Rgba BodyOf(Rgba paint)
+    {
+        var body = paint;
+        for (float t = 0.01f; Rgba.Contrast(body, Palette.Road) < Legible && t <= 1f; t += 0.01f)
+        {
+            body = paint.Lighter(t);
+        }
+
+        return body;
+    }
+
+    /// <summary>How much darker than the body its outline is: the house's 0.28 at least, more until it reads on the grass.</summary>
+    public static float OutlineDarkenOf(Rgba body)
+    {
+        float darken = 0.28f;
+        while (Rgba.Contrast(body.Darker(darken), Palette.Grass) < Legible && darken < 1f)
+        {
+            darken += 0.01f;
+        }
+
+        return darken;
+    }
+
+    private static void Draw(Canvas c, Rgba palettePaint)
     {
         float cx = c.CenterX, cy = c.CenterY, top = cy - H / 2f, bottom = cy + H / 2f;
-        // Very light and very dark paints need a bit more contrast in their outline.
-        float darken = paint.R + paint.G + paint.B > 2.6f ? 0.28f : 0.34f;
+        var paint = BodyOf(palettePaint);
+        float darken = OutlineDarkenOf(paint);
 
         foreach (float side in new[] { -1f, 1f })
         {

@@ -22,6 +22,16 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 
     public Rgba Lighter(float t) => Mix(White.WithAlpha(A), t);
 
+    /// <summary>WCAG relative luminance of the colour (alpha ignored).</summary>
+    public float Luminance => 0.2126f * Linear(R) + 0.7152f * Linear(G) + 0.0722f * Linear(B);
+
+    /// <summary>WCAG contrast ratio between two colours, 1 to 21.</summary>
+    public static float Contrast(Rgba a, Rgba b)
+    {
+        float la = a.Luminance, lb = b.Luminance;
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
     /// <summary>Darkens in HSV, nudging saturation up so outlines keep the hue instead of going muddy.</summary>
     public Rgba Darker(float t)
     {
@@ -34,6 +44,8 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
         s = MathF.Min(1f, s + (s > 0.05f ? t * 0.25f : 0f));
         return FromHsv(h, s, v, A);
     }
+
+    private static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
 
     private float Hue(float max, float min)
     {

@@ -1,7 +1,7 @@
 """The level scenes. Each level is a road (anchors), its stations, crossings, pins and scenery by distance."""
 
 from common import *
-from templates import CAMERA_AHEAD
+from templates import CAMERA_AHEAD, SIGN_AHEAD
 from ui import level_ui
 
 SCENERY_BUILDINGS = ["sprites/building_0.png", "sprites/building_1.png", "sprites/building_2.png"]
@@ -175,6 +175,13 @@ def crossing(number, distance, side=-1, speed=0, interval=None, first=1.2):
     return place(template, "Crossing %d" % number, set={"PathPlacement": road_at(distance), "Spawner:CarSpawner": spawner})
 
 
+def warning_signs(number, distance):
+    """Signs on both verges, well before the crossing, where the player still has room to ease off."""
+    return [obj("Crossing %d Sign %s" % (number, name), [comp("SpriteRenderer", sprite="sprites/crossing_sign.png", layer=3),
+                                                      on_road(distance - SIGN_AHEAD, lateral)])
+            for name, lateral in (("Left", -1.5), ("Right", 1.5))]
+
+
 def level(index, next_index, anchors, stations, crossings, pins, phrases, seed, look, ponds=(), bus=None, traffic=None,
           hint=False):
     length_guess = sum(((anchors[i + 1][0] - anchors[i][0]) ** 2 + (anchors[i + 1][1] - anchors[i][1]) ** 2) ** 0.5
@@ -192,12 +199,14 @@ def level(index, next_index, anchors, stations, crossings, pins, phrases, seed, 
     for i, c in enumerate(crossings):
         d, side = (c, -1) if isinstance(c, (int, float)) else c
         objects.append(crossing(i + 1, d, side, **(traffic or {})))
+        objects += warning_signs(i + 1, d)
     for i, (d, lateral) in enumerate(pins):
         objects.append(placed("templates/pin", "Pin %d" % (i + 1), d, lateral))
     objects.append(placed("templates/finish", "Finish", -6))
-    bus_place = place("templates/bus", "Bus", position=[anchors[0][0], anchors[0][1]])
+    bus_place = place("templates/bus", "Bus", position=[anchors[0][0], anchors[0][1]],
+                      set={"GraceBlink": {"hint": "#UI/Grace Hint"}})
     if bus:
-        bus_place["set"] = {"PlayerController": bus}
+        bus_place["set"]["PlayerController"] = bus
     objects.append(bus_place)
     objects.append(camera(anchors[0], LOOKS[look]["ground"]))
     objects.append(level_ui(teach=hint))
@@ -224,7 +233,7 @@ def traffic(speed, interval):
 # (the rule is in README.md beside this file and is checked by --check-content).
 LEVELS = [
     dict(  # Town: a gentle curve, three stations, one quiet crossing, and the hint.
-        look="town", seed=11, hint=True, bus=dict(minSpeed=0.6), traffic=traffic(4.0, (3.0, 4.5)),
+        look="town", seed=11, hint=True, traffic=traffic(4.0, (3.4, 4.8)),
         anchors=[(0, -4), (0, 10), (2, 22), (2.5, 32), (0.5, 44), (-2, 56), (-2, 68), (0, 80), (0, 88)],
         stations=stops((16, "Morning! To the market, please.", 5), (38, "Am I late? Don't answer that.", 6), (70, "", 0)),
         crossings=[54],
@@ -234,7 +243,7 @@ LEVELS = [
                  "Best bus in town.", "My stop already?", "Have a nice day!"],
     ),
     dict(  # Suburbs: a fourth station and a second crossing.
-        look="suburbs", seed=23, bus=dict(minSpeed=0.6), traffic=traffic(4.0, (2.8, 4.2)),
+        look="suburbs", seed=23, traffic=traffic(4.0, (3.3, 4.6)),
         anchors=[(0, -4), (0, 8), (-3, 18), (-3, 26), (1, 36), (3.5, 46), (1, 56), (-2.5, 64), (-2, 76), (1.5, 86),
                  (2, 98), (0, 110), (0, 118)],
         stations=stops((14, "Is this the bus to the park?", 5), (40, "I hope there's a free seat.", 6),
@@ -246,7 +255,7 @@ LEVELS = [
                  "That was quick!", "Mind the bumps!", "Cheers, mate!"],
     ),
     dict(  # Park: curvier paths among the trees, cars a little quicker.
-        look="park", seed=31, bus=dict(minSpeed=0.65), traffic=traffic(4.5, (2.6, 4.0)),
+        look="park", seed=31, traffic=traffic(4.5, (3.2, 4.4)),
         anchors=[(0, -4), (0, 8), (3, 18), (4, 28), (0, 38), (-4, 48), (-4, 58), (0, 68), (4, 78), (3, 90), (-1, 100),
                  (-3, 112), (0, 124), (0, 134)],
         stations=stops((14, "Picnic day! Don't tell my boss.", 6), (44, "The roses are out, you know.", 6),
@@ -258,7 +267,7 @@ LEVELS = [
                  "Mind the joggers!", "Smells like cut grass.", "A fine day for it.", "Thanks, driver!"],
     ),
     dict(  # Riverside: five stations and a third crossing, water along the road.
-        look="riverside", seed=43, bus=dict(minSpeed=0.7), traffic=traffic(4.5, (2.5, 3.8)),
+        look="riverside", seed=43, traffic=traffic(4.5, (3.1, 4.2)),
         anchors=[(0, -4), (0, 10), (-2, 22), (-4, 34), (-2, 46), (2, 56), (4, 68), (2, 80), (-2, 90), (-4, 102),
                  (-2, 114), (1, 126), (3, 138), (2, 148), (2, 156)],
         stations=stops((16, "Off to the boat club.", 6), (46, "Is the ferry running today?", 6),
@@ -270,7 +279,7 @@ LEVELS = [
                  "What a view of the river!", "See you on the bank!", "Right on time.", "Lovely ride."],
     ),
     dict(  # Industrial: faster cars, and a crossing close after a station.
-        look="industrial", seed=57, bus=dict(minSpeed=0.7), traffic=traffic(5.0, (2.4, 3.6)),
+        look="industrial", seed=57, traffic=traffic(5.0, (3.0, 4.0)),
         anchors=[(0, -4), (0, 12), (3, 24), (3, 36), (-1, 46), (-4, 58), (-3, 70), (1, 80), (4, 92), (2, 104), (-2, 114),
                  (-3, 128), (0, 140), (1, 152), (0, 162), (0, 170)],
         stations=stops((16, "Shift starts at nine. Hurry!", 7), (40, "Mind the forklifts.", 7),
@@ -281,7 +290,7 @@ LEVELS = [
                  "Mind the puddles.", "That was quick!", "Cheers, driver.", "Smells like oil today."],
     ),
     dict(  # Market: six stations, a fourth crossing, crowded stalls.
-        look="market", seed=61, bus=dict(minSpeed=0.75), traffic=traffic(5.5, (2.3, 3.4)),
+        look="market", seed=61, traffic=traffic(5.5, (2.9, 3.9)),
         anchors=[(0, -4), (0, 10), (-3, 20), (-3, 32), (1, 42), (4, 54), (3, 66), (-1, 76), (-4, 88), (-3, 100), (1, 110),
                  (4, 122), (3, 134), (-1, 144), (-3, 156), (-2, 168), (0, 178), (0, 186)],
         stations=stops((14, "Fresh apples, two for one!", 7), (40, "I need cheese. Lots of cheese.", 7),
@@ -293,7 +302,7 @@ LEVELS = [
                  "Busy today, isn't it?", "See you next market day!", "Mind my melons!", "Lovely ride."],
     ),
     dict(  # Hills: tight curves up and down, quicker cars.
-        look="hills", seed=73, bus=dict(minSpeed=0.8), traffic=traffic(5.5, (2.2, 3.2)),
+        look="hills", seed=73, traffic=traffic(5.5, (2.8, 3.8)),
         anchors=[(0, -4), (0, 8), (4, 16), (5, 26), (1, 34), (-4, 42), (-5, 52), (-1, 60), (4, 68), (5, 78), (1, 86),
                  (-4, 94), (-5, 104), (-1, 112), (4, 120), (5, 130), (1, 138), (-3, 146), (-4, 156), (-1, 166), (0, 176),
                  (0, 186)],
@@ -306,7 +315,7 @@ LEVELS = [
                  "I can see my house!", "Smooth as butter.", "Worth the ride.", "Cheers, driver!"],
     ),
     dict(  # Rain: seven stations, a fifth crossing, a grey wet day.
-        look="rain", seed=83, bus=dict(minSpeed=0.85), traffic=traffic(6.0, (2.1, 3.0)),
+        look="rain", seed=83, traffic=traffic(6.0, (2.8, 3.6)),
         anchors=[(0, -4), (0, 10), (-3, 22), (-2, 34), (2, 44), (4, 56), (2, 68), (-2, 78), (-4, 90), (-2, 102), (2, 112),
                  (4, 124), (2, 136), (-2, 146), (-4, 158), (-2, 170), (2, 180), (3, 192), (1, 204), (0, 214)],
         stations=stops((14, "Forgot my umbrella again.", 8), (42, "Drip, drip, drip.", 8), (72, "Is it ever going to stop?", 8),
@@ -319,7 +328,7 @@ LEVELS = [
                  "Splash! Sorry.", "Rain, rain, go away.", "Right on time.", "See you, driver!"],
     ),
     dict(  # Night: the town after dark, busier and faster.
-        look="night", seed=97, bus=dict(minSpeed=0.9), traffic=traffic(6.5, (2.0, 2.9)),
+        look="night", seed=97, traffic=traffic(6.5, (2.7, 3.5)),
         anchors=[(0, -4), (0, 10), (3, 22), (3, 34), (-1, 44), (-4, 56), (-3, 68), (1, 78), (4, 90), (3, 102), (-1, 112),
                  (-4, 124), (-3, 136), (1, 146), (4, 158), (3, 170), (-1, 180), (-3, 192), (-2, 204), (0, 216), (0, 226)],
         stations=stops((14, "Late shift again.", 8), (44, "Is the cinema still open?", 8), (74, "The stars are out.", 8),
@@ -331,7 +340,7 @@ LEVELS = [
                  "Last bus, phew!", "Mind the foxes.", "Right on time.", "Night, driver!"],
     ),
     dict(  # Boulevard: eight stations, six crossings and a long final stretch to the finish.
-        look="boulevard", seed=101, bus=dict(minSpeed=1.0), traffic=traffic(7.0, (1.9, 2.8)),
+        look="boulevard", seed=101, traffic=traffic(7.0, (2.6, 3.4)),
         anchors=[(0, -4), (0, 10), (-3, 22), (-3, 34), (1, 44), (4, 56), (3, 68), (-1, 78), (-4, 90), (-3, 102), (1, 112),
                  (4, 124), (3, 136), (-1, 146), (-4, 158), (-3, 170), (1, 180), (3, 192), (2, 204), (0, 216), (0, 236),
                  (0, 256), (0, 266)],

@@ -3,9 +3,14 @@
 from common import *
 
 CAR_COUNT = 8
-# Side roads run this far out on each side of the main road; their cars start at the far end.
-SIDE_ROAD_HALF = 15
-# How far before a crossing its warning signs stand.
+# Side roads run this far out on each side of the main road; their cars start at the far end, far enough out
+# that the fastest car (7 units/s) is announced for well over 2.5 s before it reaches the bus's path.
+SIDE_ROAD_HALF = 21
+# The edge marker's ring: this many dots, clockwise from the top, on a circle of this radius round the "!".
+RING_DOTS = 8
+RING_RADIUS = 0.72
+# How far along the road before a crossing its warning signs stand (the level places them, so they keep their
+# distance on a curve): a bus let go there at top speed, a reaction late, comes to rest short of the crossing.
 SIGN_AHEAD = 7
 # How far along the road ahead of the bus the camera looks: the bus sits low in the view, so a crossing shows
 # below the HUD while the bus is still more than 12 units of road before it.
@@ -27,11 +32,14 @@ def bus():
         comp("AudioSource", clip="sounds/engine.wav", loop=True, volume=0.45, playOnAwake=True),
         comp("PathFollower", endOfPathInstruction="Stop"),
         # The bus stands still under the menu until the start button.
-        comp("PlayerController", state="stop", maxSpeed=6, minSpeed=1, acceleration=0.04,
+        # Letting go brings it to rest (minSpeed 0), so a player can wait at a crossing as long as they like.
+        comp("PlayerController", state="stop", maxSpeed=6, minSpeed=0, acceleration=0.04,
              breakLights="#./Brake Lights", audioSource="#.", carCollider="#."),
         comp("DisableFollowerOnCrash", collisionEffect="@templates/crash_puff"),
         comp("SkidMarks", left="#./Skid Left", right="#./Skid Right"),
         comp("SkidSound", source="#./Skid Sound"),
+        # Blinks while the collider is off after a continue; each level points it at its "HOLD TO DRIVE ON" hint.
+        comp("GraceBlink", carCollider="#.", sprites=["#.", "#./Brake Lights"]),
     ], [
         obj("Skid Sound", [comp("AudioSource", clip="sounds/skid.wav", volume=0.5)]),
         obj("Brake Lights", [comp("SpriteRenderer", sprite="sprites/bus_brake.png", layer=6)], active=False),
@@ -195,26 +203,28 @@ def crossing(side=-1):
         # Zebra stripes across the main road, just before the side road.
         *[obj("Zebra %d" % i, [comp("SpriteRenderer", sprite="sprites/white.png", color="#F4F4F4D9", size=[0.2, 0.7], layer=-9)],
               position=[-0.64 + 0.32 * i, -1.35]) for i in range(5)],
-        # Warning signs on both verges well before the crossing, where the player still has room to ease off.
-        *[obj("Sign %s" % name, [comp("SpriteRenderer", sprite="sprites/crossing_sign.png", layer=3)], position=[x, -SIGN_AHEAD])
-          for name, x in (("Left", -1.5), ("Right", 1.5))],
         obj("Spawner", [comp("CarSpawner", spawnRate=1.2, carPrefabs=cars, pathCreator="#./Side Road")],
             position=[start, 0]),
         obj("Road End", [comp("BoxCollider2D", size=[1.0, 1.6], isTrigger=True), comp("DestroyOnEnter")],
             position=[-(SIDE_ROAD_HALF - 2.5) * side, 0]),
-        # Cars still off screen are announced where the side road comes into view.
-        # The sign moves along the edge; its badge pulses (an animator on the moving object would pull it back
-        # to where its clip started whenever the sign shows again).
-        obj("Marker", [comp("EdgeMarker", spawner="#./Spawner", sign="#./Marker/Sign")], [
+        # Cars still off screen are announced at the edge of the view, with a ring that fills as the car nears.
+        # The sign moves along the edge; the marker beats the badge itself (faster as the car nears).
+        obj("Marker", [comp("EdgeMarker", spawner="#./Spawner", sign="#./Marker/Sign", badge="#./Marker/Sign/Badge",
+                            dots=["#./Marker/Sign/Ring/Dot %d" % i for i in range(RING_DOTS)])], [
             obj("Sign", children=[
-                obj("Badge", [comp("SpriteRenderer", sprite="sprites/edge_marker.png", layer=11),
-                              comp("Animator", clips=[{"name": "pulse", "playOnEnable": True, "loop": True, "duration": 0.6,
-                                                       "scale": [{"time": 0, "value": [0.85, 0.85]},
-                                                                 {"time": 0.3, "value": [1.1, 1.1]},
-                                                                 {"time": 0.6, "value": [0.85, 0.85]}]}])]),
+                obj("Badge", [comp("SpriteRenderer", sprite="sprites/edge_marker.png", layer=11)]),
+                obj("Ring", children=[ring_dot(i) for i in range(RING_DOTS)]),
             ]),
         ]),
     ])
+
+
+def ring_dot(i):
+    import math
+    a = 2 * math.pi * i / RING_DOTS
+    return obj("Dot %d" % i, [comp("SpriteRenderer", sprite="sprites/ui_round.png", size=[0.2, 0.2], layer=12,
+                                   color="#FFFFFF96")],
+               position=[round(RING_RADIUS * math.sin(a), 4), round(RING_RADIUS * math.cos(a), 4)])
 
 
 def ui_tick():

@@ -51,12 +51,26 @@ def hud():
     return obj("HUD", [stretch()], [bank, level, fares, bars])
 
 
+def pulse(duration=1.2, grow=1.08):
+    return comp("Animator", clips=[{"name": "pulse", "playOnEnable": True, "loop": True, "duration": duration,
+                                    "scale": [{"time": 0, "value": [1, 1]}, {"time": duration / 2, "value": [grow, grow]},
+                                              {"time": duration, "value": [1, 1]}]}])
+
+
 def hint():
-    return obj("Hint", [rect((0.5, 1), size=(360, 180), offset=(0, -230)),
-                        comp("Animator", clips=[{"name": "pulse", "playOnEnable": True, "loop": True, "duration": 1.2,
-                                                 "scale": [{"time": 0, "value": [1, 1]}, {"time": 0.6, "value": [1.08, 1.08]}, {"time": 1.2, "value": [1, 1]}]}])], [
+    return obj("Hint", [rect((0.5, 1), size=(360, 180), offset=(0, -230)), pulse()], [
         image("Hand", rect((0.5, 0), size=(96, 96), offset=(0, 0), pivot=(0.5, 0)), sprite="sprites/hand.png"),
         text("Label", "HOLD TO DRIVE", 34, WHITE, layout=rect((0, 1), (1, 1), size=(0, 50), pivot=(0.5, 1), offset=(0, 0))),
+    ], active=False)
+
+
+def grace_hint():
+    """Shown by the bus's GraceBlink while it is a ghost after a continue: hold now, or it waits where it was hit."""
+    # Under the bus and above the banner, where the thumb goes; a dark pill so it reads on road and grass alike.
+    return obj("Grace Hint", [rect((0.5, 1), size=(400, 84), offset=(0, -150)), pulse(0.8, 1.06)], [
+        image("Back", stretch(), "#2B2F3AD9", radius=42),
+        image("Hand", rect((0, 0.5), size=(64, 64), offset=(16, 0), pivot=(0, 0.5)), sprite="sprites/hand.png"),
+        text("Label", "HOLD TO DRIVE ON", 30, WHITE, layout=rect((0, 0), (1, 1), offset_min=(84, 0), offset_max=(20, 0))),
     ], active=False)
 
 
@@ -299,5 +313,5 @@ def level_ui(teach=False):
              losePanel="#UI/Lose", menuPanel="#UI/Menu", garagePanel="#UI/Garage", cityPanel="#UI/City",
              linkNotice="#UI/Link Notice"),
         comp("UIPause", pausePanel="#UI/Pause"),
-    ], [hold_area(), hud(), hint(), opening_line(), city(), menu(teach), link_notice(), garage(), won_panel(), lose_panel(),
+    ], [hold_area(), hud(), hint(), grace_hint(), opening_line(), city(), menu(teach), link_notice(), garage(), won_panel(), lose_panel(),
         confetti(), pause_panel(), music()])

@@ -5,9 +5,9 @@ namespace Busline.Game;
 /// <summary>
 /// Drives the ad network SDK directly: initialises it, requests an interstitial and the rewarded video at start,
 /// offers bindable show operations, and turns a granted reward into the run's continue. Kept alive across
-/// scene loads once it has reached its first frame.
+/// scene loads once it has reached its first frame; a game started past the boot scene makes it there too.
 /// </summary>
-public sealed class ServicesManager : Component
+public sealed class ServicesManager : Component, IKeptAcrossLoads
 {
     /// <summary>When set, the three unit ids are blanked before anything is requested (the network then serves test ads).</summary>
     public bool enableTestMode;

@@ -102,7 +102,7 @@ internal sealed class AdPlay
 
     private static bool LosePanelShown() => UIManager.instance?.losePanel is { ActiveInHierarchy: true };
 
-    // The continue needs the kept-alive ad services of the boot scene; a run started at a level has none.
+    // The continue needs the kept-alive ad services of the boot scene (a game entered at a level makes them too).
     private bool VideoReady() =>
         ServicesManager.instance is { IsRemoved: false } && engine.Services.Get<IAdNetwork>()?.RewardedVideo.IsLoaded() == true;
 }

@@ -11,7 +11,7 @@ namespace Busline.Game;
 internal static class TrafficChecks
 {
     /// <summary>The least warning a player gets of a car, in seconds.</summary>
-    public const float Notice = 1.5f;
+    public const float Notice = 2.5f;
 
     /// <summary>Road before a crossing, after the start or a station, where the bus can ease off.</summary>
     public const float Room = 6f;

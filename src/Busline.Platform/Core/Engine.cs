@@ -223,6 +223,13 @@ public sealed class Engine
         return loaded;
     }
 
+    /// <summary>
+    /// Makes the objects of a scene that live across loads (those holding an <see cref="IKeptAcrossLoads"/>
+    /// component), kept alive, beside whatever is in the scene now: for a game entered past its boot scene. False,
+    /// with logged errors, when the scene cannot be built.
+    /// </summary>
+    public bool AddKeptObjectsOf(int buildIndex) => loading.AddKept(buildIndex);
+
     /// <summary>Removes every object that was not kept alive, at once.</summary>
     public void UnloadScene()
     {

@@ -67,6 +67,56 @@ internal sealed class SceneLoading
         return true;
     }
 
+    /// <summary>
+    /// Builds a scene and enters only its top-level objects that hold an <see cref="IKeptAcrossLoads"/> component,
+    /// kept alive from now on; the rest of it is dropped unmade and the current scene stays.
+    /// </summary>
+    public bool AddKept(int buildIndex)
+    {
+        var scenes = engine.Scenes;
+        if (scenes is null || buildIndex < 0 || buildIndex >= scenes.SceneCount)
+        {
+            engine.Log.Error($"Cannot make the kept objects of scene {buildIndex}: it is not in the build list.");
+            return false;
+        }
+
+        var problems = new List<string>();
+        IReadOnlyList<SceneObject>? roots;
+        try
+        {
+            roots = scenes.BuildScene(engine, buildIndex, problems);
+        }
+        catch (Exception ex)
+        {
+            problems.Add($"scene {buildIndex}: {ex.Message}");
+            roots = null;
+        }
+
+        if (roots is null)
+        {
+            engine.Log.Error($"The kept objects of scene {buildIndex} ({scenes.SceneName(buildIndex)}) were not made:");
+            foreach (var p in problems)
+            {
+                engine.Log.Error("  " + p);
+            }
+
+            return false;
+        }
+
+        var kept = new List<SceneObject>();
+        foreach (var root in roots)
+        {
+            if (root.GetComponentInChildren<IKeptAcrossLoads>(includeInactive: true) is not null)
+            {
+                engine.KeepAlive(root);
+                kept.Add(root);
+            }
+        }
+
+        engine.AddToScene(kept);
+        return true;
+    }
+
     /// <summary>A packaged template by path, loaded once and kept; null with a logged error when missing.</summary>
     public SceneObject? LoadResource(string path)
     {

@@ -134,6 +134,56 @@ public class SceneLoadTests
         Assert.Equal("sprites/sign.png", Assert.Single(engine.RenderList.Items).Texture);
     }
 
+    [Fact]
+    public void AGameEnteredPastItsBootSceneMakesTheBootScenesKeptObjectsAndOnlyThose()
+    {
+        var scene = new CoreScene();
+        IReadOnlyList<SceneObject>? Boot(Engine engine, List<string> problems)
+        {
+            // Kept for a component deep in its tree, inactive at that.
+            var services = Probed(engine, "Services");
+            scene.Make<KeptProbe>("Worker", services, active: false);
+            return new[] { services, Probed(engine, "Loader") };
+        }
+
+        scene.Engine.Scenes = new TestScenes(("Boot", Boot), ("Level", (engine, _) => new[] { Probed(engine, "Level") }));
+
+        Assert.True(scene.Engine.AddKeptObjectsOf(0));
+        Assert.True(scene.Engine.LoadSceneNow(1));
+        scene.Run(2);
+        scene.Engine.LoadScene(1);
+        scene.Run(2);
+
+        Assert.Equal(new[] { "Services", "Worker", "Level" }, scene.Engine.Objects.Select(o => o.Name));
+        Assert.Equal(1, scene.Engine.CurrentSceneIndex);
+        Assert.DoesNotContain(scene.Journal.Lines, l => l.StartsWith("Loader/", StringComparison.Ordinal));
+        Assert.Single(scene.Journal.Lines, l => l == "Services/Probe.OnCreated");
+        Assert.DoesNotContain(scene.Journal.Lines, l => l.EndsWith("OnRemoved", StringComparison.Ordinal) && !l.StartsWith("Level/", StringComparison.Ordinal));
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void ABootSceneThatCannotBeBuiltMakesNothingAndSaysSo()
+    {
+        static IReadOnlyList<SceneObject>? Broken(Engine engine, List<string> problems)
+        {
+            Probed(engine, "Half");
+            problems.Add("boot.json:2: unknown component 'Services'");
+            return null;
+        }
+
+        var scene = new CoreScene();
+        scene.Engine.Scenes = new TestScenes(("Boot", Broken), ("Level", (engine, _) => new[] { Probed(engine, "Level") }));
+
+        Assert.False(scene.Engine.AddKeptObjectsOf(0));
+        Assert.True(scene.Engine.LoadSceneNow(1));
+
+        Assert.Equal(new[] { "Level" }, scene.Engine.Objects.Select(o => o.Name));
+        var errors = string.Join("\n", scene.Errors);
+        Assert.Contains("scene 0 (Boot)", errors);
+        Assert.Contains("unknown component 'Services'", errors);
+    }
+
     private static (CoreScene Scene, List<int> Loaded) TwoScenes()
     {
         var scene = new CoreScene();
@@ -151,5 +201,9 @@ public class SceneLoadTests
         var obj = engine.CreateObject(name);
         obj.AddComponent<Probe>();
         return obj;
+    }
+
+    private sealed class KeptProbe : Probe, IKeptAcrossLoads
+    {
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Busline.Game;
 using Busline.Hosting;
 using Busline.Platform;
 using Busline.Tests.Game;
@@ -95,6 +97,54 @@ public sealed class BuslineHostTests : IDisposable
     }
 
     [Fact]
+    public void AGameStartedAtALevelHasTheBootScenesAdServicesSoItsContinueLetsTheBusDriveOn()
+    {
+        var host = BuslineHost.Create(Options(level: 1), log.Log);
+        var engine = host.Engine;
+        var ui = engine.GetSystem<UiSystem>()!;
+        var screen = engine.Services.Get<AdScreen>()!;
+        var services = Assert.Single(engine.FindObjectsOfType<ServicesManager>());
+        Assert.Equal("Ads", services.Object.Name);
+        Assert.Empty(engine.FindObjectsOfType<Loader>());
+        var bus = engine.FindObjectOfType<PlayerController>()!;
+        var road = engine.FindWithTag(PathFollower.MainRoadTag)!.GetComponent<SplinePath>()!;
+        var wall = engine.CreateObject("Wall");
+        wall.Transform.LocalPosition = road.GetPointAtDistance(6, PathEndMode.Stop) with { Z = 0 };
+        wall.AddComponent<BoxCollider2D>().size = new Vector2(3, 0.6f);
+        engine.AddToScene(wall);
+        var hold = new Vector2(270, 820);
+
+        Step(host, 1);
+        Assert.True(ui.ClickByName("Start Button"));
+        engine.Input.PointerPress(hold);
+        Until(host, () => host.Recorder.LevelsLost.Count > 0, 10, "the crash into the wall");
+        engine.Input.PointerRelease(hold);
+        Step(host, 2.2f);
+        if (screen.Showing is not null)
+        {
+            Assert.True(screen.CanClose);
+            engine.Input.PointerPress(screen.CloseButton.Center);
+            engine.Input.PointerRelease(screen.CloseButton.Center);
+            Step(host, 0.1f);
+        }
+
+        Assert.True(ui.ClickByName("Continue Button"));
+        Step(host, 0.1f);
+        Assert.Equal(FullScreenAdKind.RewardedVideo, screen.Showing?.Kind);
+        Until(host, () => !bus.carCollider!.Enabled, 8, "the continue after the video");
+        Assert.False(UIManager.instance!.losePanel!.ActiveInHierarchy);
+        var from = bus.Follower!.DistanceTravelled;
+        engine.Input.PointerPress(hold);
+        Until(host, () => bus.carCollider!.Enabled, 3.1f, "the collider's return");
+        Step(host, 1);
+
+        Assert.True(bus.Follower.DistanceTravelled - from > 8, $"drove only {bus.Follower.DistanceTravelled - from:0.0} units after the continue");
+        Assert.Equal([1], host.Recorder.LevelsLost);
+        Assert.Equal(0, host.Report().Errors);
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("ServicesManager", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ALevelPastTheBuildListIsAUsageError()
     {
         var error = Assert.Throws<HostUsageException>(() => BuslineHost.Create(Options(level: 99), log.Log));
@@ -126,6 +176,24 @@ public sealed class BuslineHostTests : IDisposable
         var code = ContentCheck.Run(BuslineHost.Create(Options(level: 0) with { CheckContent = true }, log.Log), output);
 
         Assert.True(code == 0, output.ToString());
+    }
+
+    private static void Step(BuslineHost host, float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds * 60); i++)
+        {
+            host.StepFrame(HeadlessRun.FrameSeconds);
+        }
+    }
+
+    private static void Until(BuslineHost host, Func<bool> done, float seconds, string what)
+    {
+        for (var i = 0; i < (int)(seconds * 60) && !done(); i++)
+        {
+            host.StepFrame(HeadlessRun.FrameSeconds);
+        }
+
+        Assert.True(done(), $"{what}: not within {seconds} s");
     }
 
     private HostOptions Options(int level) => new()

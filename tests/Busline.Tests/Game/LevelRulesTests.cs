@@ -17,8 +17,8 @@ public class LevelRulesTests
         { "Crossing 2", "PathPlacement", "distance=77.5", "object 'Crossing 2/Spawner': the station after the crossing stops the bus" },
         { "Bus", "PlayerController", "minSpeed=3", "object 'Crossing 1/Spawner': letting go 3 bus lengths before the crossing" },
         { "Crossing 3", "Spawner:CarSpawner", "minInterval=0.9", "object 'Crossing 3/Spawner': the shortest gap between cars" },
-        { "Crossing 3", "Spawner:CarSpawner", "maxInterval=2", "object 'Crossing 3/Spawner': the interval range 2.4 to 2 s" },
-        { "Bus", "PlayerController", "maxSpeed=0.5", "object 'Bus': maxSpeed 0.5 must be above minSpeed 0.7" },
+        { "Crossing 3", "Spawner:CarSpawner", "maxInterval=2", "object 'Crossing 3/Spawner': the interval range 3 to 2 s" },
+        { "Bus", "PlayerController", "maxSpeed=0", "object 'Bus': maxSpeed 0 must be above minSpeed 0" },
         { "Bus", "PlayerController", "acceleration=0", "object 'Bus': acceleration 0 must be above 0" },
         { "Station A", "Station", "pasanger=null", "object 'Station A': the station (at 16 along the road) has no passenger" },
         { "Bus", "", "tag=Untagged", "a level needs exactly one object tagged \"Player\"" },
@@ -75,7 +75,12 @@ public class LevelRulesTests
         }
         else
         {
-            var set = obj["set"]!.AsObject();
+            if (obj["set"] is not JsonObject set)
+            {
+                set = new JsonObject();
+                obj["set"] = set;
+            }
+
             if (set[component] is not JsonObject fields)
             {
                 fields = new JsonObject();

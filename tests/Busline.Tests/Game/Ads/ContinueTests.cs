@@ -19,8 +19,10 @@ public sealed class ContinueTests
         lose.AddComponent<DisableWatch>().seen = hidden;
         AdLevel.Wall(world, 6);
         world.Click("Start Button");
+        world.Press();
 
         world.RunUntil(() => lost > 0, 10, "the crash");
+        world.Release();
         Assert.Equal(FullScreenAdKind.Interstitial, world.AdScreen.Showing?.Kind);
         world.Seconds(1.2f);
         Assert.True(lose.ActiveSelf, "the lose panel opens behind the ad");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Busline.Game;
 using static Busline.Game.PlayerController;
 
@@ -115,12 +116,13 @@ public sealed class PlayerControllerTests
         Assert.False(world.Find("Menu").ActiveSelf);
         Assert.False(world.Find("City").ActiveSelf);
 
-        // Eases from rest towards minSpeed with the brake lights on (a heavy bus: it takes a few seconds); the held
-        // flag makes the first departure accelerate.
+        // Not held, the bus waits where it stands (its minSpeed is 0) with the brake lights on, however long the
+        // player takes; the held flag still makes the first departure accelerate.
         world.Seconds(4);
-        Assert.Equal(bus.MinSpeed, bus.currentSpeed, 3);
+        Assert.Equal(0f, bus.MinSpeed);
+        Assert.Equal(0f, bus.currentSpeed, 3);
         Assert.True(world.Find("Brake Lights").ActiveSelf);
-        Assert.True(bus.Transform.Position.Y > start.Y + 0.5f, $"the bus moved from {start} to {bus.Transform.Position}");
+        Assert.True(Vector3.Distance(bus.Transform.Position, start) < 0.01f, $"the bus moved from {start} to {bus.Transform.Position}");
         bus.GoFromStation();
         Assert.Equal(State.accelerate, bus.state);
         Assert.True(world.Errors == 0, world.ErrorLines);

@@ -18,20 +18,25 @@ public class EdgeMarkerTests
         var sign = world.At(crossing + "/Marker/Sign");
         var road = world.At<SplinePath>("Main Road");
 
-        // The camera held a little short of the crossing, as a player sees it on the way there.
+        // The bus waiting short of the crossing, the camera held there, as a player sees it on the way there.
+        var crossingAt = world.At<PathPlacement>(crossing).distance;
+        world.Frames(1);
+        SetDistance(world.Get<PlayerController>().Follower!, crossingAt - 8);
         world.Get<CameraFollow>().Enabled = false;
-        var at = road.GetPointAtDistance(world.At<PathPlacement>(crossing).distance - 4, PathEndMode.Stop);
+        var at = road.GetPointAtDistance(crossingAt - 4, PathEndMode.Stop);
         world.Get<Camera2D>().Transform.Position = new Vector3(at.X, at.Y, -10);
         var where = SideRoadCrossing.Find(spawner.pathCreator!.Path, road.Path);
 
         var seenFrom = new Dictionary<PathFollower, long>();
         var shownFor = new List<float>();
         var announced = 0;
+        var ringsRead = 0;
         for (var frame = 0; frame < 60 * 40; frame++)
         {
             world.Frames(1);
             Assert.True(ScreenView.TryGet(world.Engine, out var view));
             var anyAnnounced = false;
+            var soonest = float.PositiveInfinity;
             foreach (var car in spawner.Cars)
             {
                 if (car.DistanceTravelled >= where.SideDistance)
@@ -46,28 +51,46 @@ public class EdgeMarkerTests
 
                 var onScreen = marker.OnScreen(car);
                 Assert.True(onScreen || marker.Announces(car), $"a car {where.SideDistance - car.DistanceTravelled:0.#} units from the crossing is neither on screen nor announced");
+                if (!onScreen)
+                {
+                    // The ring never promises more time than there is, and is at most one of its steps behind.
+                    var seconds = EdgeMarker.SecondsToPath(car.DistanceTravelled, car.speed, where.SideDistance);
+                    soonest = MathF.Min(soonest, seconds);
+                }
+
                 anyAnnounced |= !onScreen;
                 seenFrom.TryAdd(car, world.Engine.Time.FrameCount);
             }
 
             Assert.Equal(anyAnnounced, sign.ActiveSelf);
+            if (soonest < EdgeMarker.RingSeconds)
+            {
+                Assert.InRange(marker.ShownSeconds, soonest - (EdgeMarker.RingSeconds / marker.dots.Length) - 0.001f, soonest + 0.001f);
+                ringsRead++;
+            }
+            else
+            {
+                Assert.True(float.IsPositiveInfinity(marker.ShownSeconds), $"a car {soonest:0.##} s away shows {marker.ShownSeconds} s");
+            }
+
             if (sign.ActiveSelf)
             {
                 announced++;
                 var p = sign.Transform.Position;
                 Assert.True(view.Contains(p, 0.5f), $"the sign at {p} is not inside the view");
-                Assert.True(Math.Min(p.X - view.Min.X, view.Max.X - p.X) < 0.6f, $"the sign at {p} stands at a side edge of {view}");
+                Assert.True(Math.Min(p.X - view.Min.X, view.Max.X - p.X) < EdgeMarker.SideInset + 0.05f, $"the sign at {p} stands at a side edge of {view}");
             }
         }
 
         Assert.True(announced > 60, "cars were announced");
+        Assert.True(ringsRead > 60, "rings were read");
         Assert.True(shownFor.Count >= 5, $"{shownFor.Count} cars crossed");
         Assert.All(shownFor, s => Assert.True(s >= TrafficChecks.Notice, $"a car showed only {s:0.##} s before it crossed"));
         Assert.True(world.Errors == 0, world.ErrorLines);
     }
 
     [Fact]
-    public void TheSignStaysHiddenWhileTheCrossingIsOutOfViewAndOnceTheBusHasPassedIt()
+    public void TheSignStaysHiddenWhileTheBusIsFarFromTheCrossingAndOnceItHasPassedIt()
     {
         using var world = GameWorld.Level(1, seed: 4);
         var spawner = world.At<CarSpawner>("Crossing 1/Spawner");
@@ -78,18 +101,23 @@ public class EdgeMarkerTests
         Assert.NotEmpty(spawner.Cars);
         Assert.False(sign.ActiveSelf);
 
-        // Past the crossing, with it still on screen.
+        // Near enough to meet its cars, the crossing still out of view: they are announced at the top edge.
         var road = world.At<SplinePath>("Main Road");
         var crossing = world.At<PathPlacement>("Crossing 1").distance;
-        world.Get<CameraFollow>().Enabled = false;
-        var at = road.GetPointAtDistance(crossing, PathEndMode.Stop);
-        world.Get<Camera2D>().Transform.Position = new Vector3(at.X, at.Y, -10);
-        world.Seconds(10);
+        SetDistance(world.Get<PlayerController>().Follower!, crossing - EdgeMarker.WatchAhead + 1);
+        world.Seconds(3);
+        var point = road.GetPointAtDistance(crossing, PathEndMode.Stop);
         var seen = false;
         for (var i = 0; i < 600; i++)
         {
             world.Frames(1);
-            seen |= sign.ActiveSelf;
+            Assert.True(ScreenView.TryGet(world.Engine, out var view));
+            Assert.False(view.Contains(point), "the crossing is out of view");
+            if (sign.ActiveSelf)
+            {
+                seen = true;
+                Assert.InRange(sign.Transform.Position.Y, view.Max.Y - EdgeMarker.TopInset - 0.01f, view.Max.Y);
+            }
         }
 
         Assert.True(seen, "announced while the bus is before the crossing");

@@ -53,10 +53,11 @@ public class RemovalTests
             }
         }
 
-        // The side road runs 30 units; its end trigger stands 2.5 before that.
+        // The side road runs 42 units; its end trigger stands 2.5 before that. A car takes about 10 s to drive
+        // it, so up to three are still on their way when the run stops.
         var removed = seen.Count(c => c.Object.IsRemoved);
-        Assert.True(removed >= 6 && removed >= seen.Count - 2, $"{removed} of {seen.Count} cars removed");
-        Assert.InRange(farthest, 25f, 27.5f);
+        Assert.True(removed >= 6 && removed >= seen.Count - 3, $"{removed} of {seen.Count} cars removed");
+        Assert.InRange(farthest, 37f, 39.5f);
         Assert.True(world.Errors == 0, world.ErrorLines);
     }
 

@@ -1,0 +1,175 @@
+#!/usr/bin/python3
+"""Plays the game's window as a first-time player would, from its pixels only.
+
+It grabs the window about a dozen times a second (ImageMagick's `import`), reads what a person reads on it (the
+"!" markers at the edge of the view and how many dots of their ring are lit) and acts through xdotool on what it
+saw `--reaction` seconds earlier: it holds to drive, lets go as soon as a marker says a car is coming, and holds
+again once no ring shows a car within its reach and the last car announced has had time to pass. It knows
+nothing the screen does not show. Start the game first (under Xvfb, say), then this with the same DISPLAY:
+
+    /usr/bin/python3 tools/play/window_player.py --seconds 90 --shots /tmp/play
+
+Needs python3-numpy and python3-pil (Debian), xdotool and imagemagick.
+"""
+
+import argparse
+import os
+import subprocess
+import sys
+import time
+
+import numpy as np
+from PIL import Image
+
+# The game's virtual screen and its scale: 960 pixels high show 16 world units.
+VIRTUAL_HEIGHT = 960
+PIXELS_PER_UNIT = 60
+RING_RADIUS = 0.72
+RING_DOTS = 8
+BADGE_OUTLINE = (178, 77, 20)
+
+
+def window_id(name):
+    out = subprocess.run(["xdotool", "search", "--name", name], capture_output=True, text=True).stdout.split()
+    if not out:
+        sys.exit(f"no window named {name!r} on {os.environ.get('DISPLAY')}")
+    return out[0]
+
+
+def geometry(win):
+    out = subprocess.run(["xdotool", "getwindowgeometry", "--shell", win], capture_output=True, text=True).stdout
+    values = dict(line.split("=") for line in out.split())
+    return int(values["X"]), int(values["Y"]), int(values["WIDTH"]), int(values["HEIGHT"])
+
+
+def grab(win, width, height):
+    raw = subprocess.run(["import", "-window", win, "-depth", "8", "rgb:-"], capture_output=True).stdout
+    if len(raw) != width * height * 3:
+        return None
+    return np.frombuffer(raw, np.uint8).reshape(height, width, 3)
+
+
+def clusters(mask, cell=8, least=40):
+    """Centres of the blobs of a mask, found on a coarse grid (no image library needed)."""
+    h, w = mask.shape
+    gh, gw = h // cell, w // cell
+    counts = mask[:gh * cell, :gw * cell].reshape(gh, cell, gw, cell).sum(axis=(1, 3))
+    seen = np.zeros_like(counts, dtype=bool)
+    found = []
+    for y0, x0 in zip(*np.nonzero(counts >= 3)):
+        if seen[y0, x0]:
+            continue
+        stack, cells = [(y0, x0)], []
+        seen[y0, x0] = True
+        while stack:
+            y, x = stack.pop()
+            cells.append((y, x))
+            for dy in (-1, 0, 1):
+                for dx in (-1, 0, 1):
+                    ny, nx = y + dy, x + dx
+                    if 0 <= ny < gh and 0 <= nx < gw and not seen[ny, nx] and counts[ny, nx] >= 3:
+                        seen[ny, nx] = True
+                        stack.append((ny, nx))
+        total = sum(counts[y, x] for y, x in cells)
+        if total < least:
+            continue
+        ys, xs = [], []
+        for y, x in cells:
+            py, px = np.nonzero(mask[y * cell:(y + 1) * cell, x * cell:(x + 1) * cell])
+            ys.extend(py + y * cell)
+            xs.extend(px + x * cell)
+        found.append((float(np.mean(xs)), float(np.mean(ys)), int(total)))
+    return found
+
+
+def markers(frame, scale):
+    """Each marker on screen: (x, y, lit dots, urgent), read off the badge's outline and its ring."""
+    r, g, b = (frame[:, :, i].astype(int) for i in range(3))
+    outline = (abs(r - BADGE_OUTLINE[0]) < 14) & (abs(g - BADGE_OUTLINE[1]) < 14) & (abs(b - BADGE_OUTLINE[2]) < 14)
+    out = []
+    radius = RING_RADIUS * PIXELS_PER_UNIT * scale
+    for x, y, n in clusters(outline, least=int(120 * scale * scale)):
+        lit, urgent = 0, False
+        for i in range(RING_DOTS):
+            a = 2 * np.pi * i / RING_DOTS
+            px, py = int(round(x + radius * np.sin(a))), int(round(y - radius * np.cos(a)))
+            if not (1 <= px < frame.shape[1] - 1 and 1 <= py < frame.shape[0] - 1):
+                continue
+            c = frame[py - 1:py + 2, px - 1:px + 2].reshape(-1, 3).mean(axis=0)
+            if c[0] > 200 and c[1] < 150 and c[2] < 110:
+                lit += 1
+                urgent |= c[1] < 90
+        out.append((x, y, lit, urgent))
+    return out
+
+
+def main():
+    ap = argparse.ArgumentParser(description=__doc__.split("\n")[0])
+    ap.add_argument("--name", default="Busline")
+    ap.add_argument("--reaction", type=float, default=0.35)
+    ap.add_argument("--seconds", type=float, default=90)
+    ap.add_argument("--shots", help="folder for a screenshot now and then and at every decision")
+    ap.add_argument("--shot-every", type=float, default=2.0)
+    ap.add_argument("--no-start", action="store_true", help="do not click START (already driving)")
+    args = ap.parse_args()
+
+    win = window_id(args.name)
+    wx, wy, width, height = geometry(win)
+    scale = height / VIRTUAL_HEIGHT
+    if args.shots:
+        os.makedirs(args.shots, exist_ok=True)
+
+    def at(x, y):
+        return str(int(x * scale)), str(int(y * scale))
+
+    def act(what):
+        subprocess.run(["xdotool", "mousemove", "--window", win, *at(270, 820), what, "1"])
+
+    if not args.no_start:
+        time.sleep(1.5)
+        subprocess.run(["xdotool", "mousemove", "--window", win, *at(270, 672), "click", "1"])
+        time.sleep(0.3)
+
+    start = time.monotonic()
+    history = []
+    holding = False
+    last_drop = -10.0
+    last_dots = 0
+    last_shot = -10.0
+    log = []
+    while time.monotonic() - start < args.seconds:
+        now = time.monotonic() - start
+        frame = grab(win, width, height)
+        if frame is not None:
+            history.append((now, frame))
+        # Decide on the newest sight at least a reaction old; forget older ones.
+        while len(history) > 1 and history[1][0] <= now - args.reaction:
+            history.pop(0)
+        if not history or history[0][0] > now - args.reaction:
+            continue
+        seen_at, seen = history[0]
+        ms = markers(seen, scale)
+        dots = max((m[2] for m in ms), default=0)
+        if dots < last_dots:
+            # The car it spoke of has come into view (or another, farther one took its place): let it pass.
+            last_drop = seen_at
+        last_dots = dots
+        want = holding
+        if holding and dots >= 1:
+            want = False
+        elif not holding and dots == 0 and seen_at - last_drop >= 1.5:
+            want = True
+        if want != holding:
+            act("mousedown" if want else "mouseup")
+            holding = want
+            log.append(f"{now:6.2f}s {'hold' if want else 'let go'} (saw at {seen_at:.2f}s: markers {ms})")
+            print(log[-1], flush=True)
+        if args.shots and (now - last_shot >= args.shot_every):
+            Image.fromarray(seen).save(os.path.join(args.shots, f"t{now:06.2f}{'_hold' if holding else ''}.png"))
+            last_shot = now
+    if holding:
+        act("mouseup")
+
+
+if __name__ == "__main__":
+    main()
