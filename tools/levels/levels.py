@@ -1,7 +1,7 @@
 """The level scenes. Each level is a road (anchors), its stations, crossings, pins and scenery by distance."""
 
 from common import *
-from templates import SIGN_AHEAD
+from templates import CAMERA_AHEAD, SIGN_AHEAD
 from ui import level_ui
 
 SCENERY_BUILDINGS = ["sprites/building_0.png", "sprites/building_1.png", "sprites/building_2.png"]
@@ -145,7 +145,7 @@ def features(length, keep_clear, rnd, style):
 def camera(start, ground):
     return obj("Camera", [comp("Camera2D", halfHeight=8, background=ground),
                           comp("CameraFollow", target="#Bus/Camera Target", smoothness=0.1)],
-               position=[start[0], start[1] + 3.2, -10])
+               position=[start[0], start[1] + CAMERA_AHEAD, -10])
 
 
 def lead_in(start):

@@ -12,6 +12,9 @@ RING_RADIUS = 0.72
 # How far along the road before a crossing its warning signs stand (the level places them, so they keep their
 # distance on a curve): a bus let go there at top speed, a reaction late, comes to rest short of the crossing.
 SIGN_AHEAD = 7
+# How far along the road ahead of the bus the camera looks: the bus sits low in the view, so a crossing shows
+# below the HUD while the bus is still more than 12 units of road before it.
+CAMERA_AHEAD = 5.0
 # Levels say which road and how far along it (set: {"PathPlacement": {...}}).
 ROAD_PLACE = comp("PathPlacement")
 PASSENGER_LOOKS = ["sprites/passenger_%d.png" % i for i in range(4)]
@@ -40,8 +43,8 @@ def bus():
     ], [
         obj("Skid Sound", [comp("AudioSource", clip="sounds/skid.wav", volume=0.5)]),
         obj("Brake Lights", [comp("SpriteRenderer", sprite="sprites/bus_brake.png", layer=6)], active=False),
-        # The camera follows a point ahead of the bus, so the player sees the road coming.
-        obj("Camera Target", position=[0, 3.2]),
+        # The camera follows a point on the road ahead of the bus, so the player sees the road coming.
+        obj("Camera Target", [comp("CameraTargetAhead", ahead=CAMERA_AHEAD)], position=[0, CAMERA_AHEAD]),
         obj("Skid Left", [comp("LineRenderer", width=0.14, color="#2B2F3A59", layer=-4)], position=[-0.34, -0.75]),
         obj("Skid Right", [comp("LineRenderer", width=0.14, color="#2B2F3A59", layer=-4)], position=[0.34, -0.75]),
     ], tag="Player")
@@ -140,17 +143,20 @@ def fare_message():
 
 
 def speech_bubble():
+    # Beside the passenger on the verge, away from the road (the rider walks off to the right), about its height,
+    # so it never stands on the road ahead of the bus; kept inside the view near its edge.
     return obj("Speech Bubble", [
         comp("Canvas", renderMode="WorldSpace", pixelsPerUnit=64, size=[220, 96], sortOrder=6),
         comp("PasangerPhrase", text="#./Bubble/Text"),
     ], [
         obj("Bubble", [
-            rect((0.5, 0.5), size=(220, 96), offset=(0, -70), pivot=(0.5, 1)),
+            rect((0.5, 0.5), size=(200, 90), offset=(30, 14), pivot=(0, 0.5)),
             comp("UiImage", sprite="sprites/bubble.png"),
+            comp("UIKeepInView"),
             comp("Animator", clips=[{"name": "pop", "playOnEnable": True, "duration": 0.2,
                                      "scale": [{"time": 0, "value": [0.5, 0.5]}, {"time": 0.2, "value": [1, 1]}]}]),
         ], [
-            text("Text", "", 20, TEXT, layout=rect((0, 0), (1, 1), offset_min=(14, 10), offset_max=(14, 26)), wrap=True),
+            text("Text", "", 20, TEXT, layout=rect((0, 0), (1, 1), offset_min=(14, 8), offset_max=(14, 24)), wrap=True),
         ]),
     ])
 
@@ -222,7 +228,7 @@ def ring_dot(i):
 
 
 def ui_tick():
-    return obj("Tick", [rect((0, 0.5), size=(4, 26)), comp("UiImage", color="#FFFFFF", cornerRadius=2)])
+    return obj("Tick", [rect((0, 0.5), size=(3, 12)), comp("UiImage", color="#FFFFFF", cornerRadius=1.5)])
 
 
 def all_templates():

@@ -11,47 +11,42 @@ GARAGE_PRICE = 80
 CARD_W, CARD_H, CARD_GAP = 106, 236, 10
 
 
-def hud_box(name, layout, caption, icon, amount):
-    """A white rounded box with a small caption, an icon and a number (the bank or this run's fares)."""
+# The HUD is one slim row at the very top, so that the road ahead shows below it from 12 units on.
+HUD_TOP, HUD_HEIGHT = 4, 42
+
+
+def hud_box(name, layout, caption, caption_width, amount):
+    """A white pill with a coin, a caption and a number on one line (the bank or this run's fares)."""
     return obj(name, [layout], [
-        image("Back", stretch(), "#FFFFFFD9", radius=18),
-        text("Caption", caption, 14, "#2B2F3A99", layout=rect((0, 0), (1, 0), size=(0, 18), offset=(0, 4), pivot=(0.5, 0),
-                                                            offset_min=(58, 0), offset_max=(8, 0)), align="Left"),
-        image("Icon", rect((0, 0.5), size=(40, 40), offset=(10, 0), pivot=(0, 0.5)), sprite=icon),
-        obj("Amount", [rect((0, 0), (1, 1), offset_min=(58, 16), offset_max=(8, 0))] + amount),
+        image("Back", stretch(), "#FFFFFFD9", radius=HUD_HEIGHT // 2),
+        image("Icon", rect((0, 0.5), size=(26, 26), offset=(10, 0), pivot=(0, 0.5)), sprite="sprites/pin.png"),
+        text("Caption", caption, 20, "#2B2F3AB3", layout=rect((0, 0), (0, 1), size=(caption_width, 0), offset=(42, 0), pivot=(0, 0.5)),
+             align="Left"),
+        obj("Amount", [rect((0, 0), (1, 1), offset_min=(48 + caption_width, 0), offset_max=(12, 0))] + amount),
     ])
-
-
-def bar(name, y, colour, icon):
-    """One progress bar with the icon of what it counts at its left end."""
-    return [
-        image(name + " Icon", rect((0, 0), size=(30, 30), offset=(10, y - 6), pivot=(0, 0)), sprite=icon),
-        obj(name, [rect((0, 0), (1, 0), size=(0, 18), offset=(0, y), offset_min=(48, 0), offset_max=(14, 0), pivot=(0.5, 0)),
-                   comp("UiSlider", fillColor=colour, backColor="#2B2F3A26", cornerRadius=9)]),
-    ]
 
 
 def hud():
-    # Two rows at the top, clear of the banner at the bottom: the bank, the level and this run's fares; then
-    # the passengers boarded (bus icon) and delivered (passenger icon).
-    bars = obj("Bars", [rect((0.5, 0), size=(420, 76), offset=(0, 120), pivot=(0.5, 0)),
+    # The bank, the level and this run's fares; under the level, one bar of the passengers: boarded (yellow)
+    # and, drawn over it, delivered (green), with a tick for each passenger.
+    row = lambda anchor, width, pivot: rect((anchor, 0), size=(width, HUD_HEIGHT), offset=(6 * (1 - 2 * anchor), HUD_TOP),
+                                            pivot=(pivot, 0))
+    bars = obj("Bars", [rect((0.5, 0), size=(126, 8), offset=(0, HUD_TOP + 29), pivot=(0.5, 0)),
                         comp("UIProgressBars", inProgressBar="#UI/HUD/Bars/Boarded", doneBar="#UI/HUD/Bars/Delivered")], [
-        image("Back", stretch(), "#FFFFFFD9", radius=18),
-        *bar("Boarded", 14, "#FFC61A", "sprites/bus_0.png"),
-        *bar("Delivered", 44, SUCCESS, "sprites/passenger_0.png"),
-        obj("Ticks", [rect((0, 0), (1, 1), offset_min=(48, 8), offset_max=(14, 8)),
-                      comp("UiRowLayout", spreadEnd=True),
-                      comp("UIPasangerCounter", divisor="@templates/ui_tick")]),
+        obj("Boarded", [stretch(), comp("UiSlider", fillColor="#FFC61A", backColor="#FFFFFF40", cornerRadius=4)]),
+        obj("Delivered", [stretch(), comp("UiSlider", fillColor=SUCCESS, backColor="#FFFFFF00", cornerRadius=4)]),
+        obj("Ticks", [stretch(), comp("UiRowLayout", spreadEnd=True), comp("UIPasangerCounter", divisor="@templates/ui_tick")]),
     ])
-    bank = hud_box("Bank", rect((0, 0), size=(150, 64), offset=(20, 44), pivot=(0, 0)), "BANK", "sprites/pin.png",
-                   [comp("UiText", text="0", fontSize=30, color=TEXT, align="Left"), comp("UIMoney")])
-    fares = hud_box("Fares", rect((1, 0), size=(150, 64), offset=(-20, 44), pivot=(1, 0)), "THIS RUN", "sprites/pin.png",
-                    [comp("UiText", text="0", fontSize=30, color=SUCCESS, align="Left"), comp("UIRunMoney"),
+    bank = hud_box("Bank", row(0, 180, 0), "BANK", 60,
+                   [comp("UiText", text="0", fontSize=28, color=TEXT, align="Left"), comp("UIMoney")])
+    fares = hud_box("Fares", row(1, 180, 1), "FARES", 68,
+                    [comp("UiText", text="0", fontSize=28, color=SUCCESS, align="Left"), comp("UIRunMoney"),
                      comp("Animator", clips=[{"name": "bump", "trigger": "Bump", "duration": 0.25,
                                               "scale": [{"time": 0, "value": [1.35, 1.35]}, {"time": 0.25, "value": [1, 1]}]}])])
-    level = obj("Level", [rect((0.5, 0), size=(170, 64), offset=(0, 44), pivot=(0.5, 0))], [
-        image("Back", stretch(), "#2B2F3ACC", radius=18),
-        obj("Label", [stretch(), comp("UiText", text="LEVEL 1", fontSize=28, color=WHITE), comp("UILevelLabel")]),
+    level = obj("Level", [row(0.5, 150, 0.5)], [
+        image("Back", stretch(), "#2B2F3ACC", radius=HUD_HEIGHT // 2),
+        obj("Label", [rect((0, 0), (1, 0), size=(0, 24), offset=(0, 4), pivot=(0.5, 0)),
+                      comp("UiText", text="LEVEL 1", fontSize=22, color=WHITE), comp("UILevelLabel")]),
     ])
     return obj("HUD", [stretch()], [bank, level, fares, bars])
 
@@ -80,10 +75,12 @@ def grace_hint():
 
 
 def opening_line():
-    # Under the HUD's two rows.
-    return obj("Opening Line", [rect((0.5, 0), size=(480, 110), offset=(0, 206), pivot=(0.5, 0)), pop_in(0.2)], [
+    # Low in the view beside the bus, clear of the road ahead, above the banner; on the side away from the
+    # station while there is room (the passenger walks to the bus there, and the rider set down speaks there).
+    return obj("Opening Line", [rect((0, 1), size=(210, 124), offset=(16, -96), pivot=(0, 1)),
+                                comp("UIBesideBus", clearance=44, preferRight=False), pop_in(0.2)], [
         image("Bubble", stretch(), sprite="sprites/bubble.png"),
-        text("Text", "", 24, TEXT, layout=rect((0, 0), (1, 1), offset_min=(24, 12), offset_max=(24, 30)), wrap=True),
+        text("Text", "", 22, TEXT, layout=rect((0, 0), (1, 1), offset_min=(18, 10), offset_max=(18, 28)), wrap=True),
     ], active=False)
 
 

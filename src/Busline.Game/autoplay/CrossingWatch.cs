@@ -64,8 +64,10 @@ internal sealed class CrossingWatch
     public bool Sees(ScreenView? view) => view is { } v && v.Contains(CrossingPoint());
 
     /// <summary>True when some car may be in the crossing at any time during [from, to] seconds from now, judged
-    /// from what <paramref name="view"/> shows: the cars on screen or announced at its edge.</summary>
-    public bool Busy(ScreenView? view, float from, float to)
+    /// from what <paramref name="view"/> shows: the cars on screen or announced at its edge. A car not yet out
+    /// counts only if it could come out after <paramref name="committed"/>, the moment the bus could no longer stop
+    /// short of the crossing: one that comes out before that is seen in time to wait for.</summary>
+    public bool Busy(ScreenView? view, float from, float to, float committed)
     {
         if (view is not { } v || !v.Contains(CrossingPoint()))
         {
@@ -73,7 +75,7 @@ internal sealed class CrossingWatch
         }
 
         // A car not yet released could come out at any moment; the soonest it reaches the crossing is from its road's start.
-        if (carSpeed > 0 && to >= soonestNewCar)
+        if (carSpeed > 0 && to >= committed + soonestNewCar)
         {
             return true;
         }

@@ -15,6 +15,9 @@ internal sealed class LookAhead
     private readonly List<CrossingWatch?> ahead = new();
     private float[] enters = Array.Empty<float>();
 
+    // When the bus, held on, could no longer stop short of each crossing: a car that comes out after that is too late to wait for.
+    private float[] commits = Array.Empty<float>();
+
     /// <summary>Would holding on from now keep the bus, <paramref name="distance"/> along the main road, out of
     /// every busy crossing within the horizon? Judged from what <paramref name="engine"/>'s camera shows.</summary>
     public bool ClearIfHeld(Engine engine, PlayerController bus, float distance, IReadOnlyList<CrossingWatch> crossings)
@@ -39,11 +42,13 @@ internal sealed class LookAhead
         if (enters.Length < ahead.Count)
         {
             enters = new float[crossings.Count];
+            commits = new float[crossings.Count];
         }
 
         // One run of the bus serves every crossing: its easing does not depend on them. A crossing is judged the
         // frame the bus would leave it, and the run ends once the bus has left them all.
         Array.Fill(enters, float.NaN, 0, ahead.Count);
+        Array.Fill(commits, float.NaN, 0, ahead.Count);
         var view = ScreenView.Of(engine);
         var drive = bus.state == PlayerController.State.stop ? PlayerController.State.stop : PlayerController.State.accelerate;
         var frames = (int)(Horizon / Frame);
@@ -52,6 +57,16 @@ internal sealed class LookAhead
         var open = ahead.Count;
         for (var f = 1; f <= frames && open > 0; f++)
         {
+            // Judged before the step: letting go on the frame after this one is the soonest the pilot can act.
+            var rollOut = bus.RollOut(speed, Frame) + (speed * Frame);
+            for (var i = 0; i < ahead.Count; i++)
+            {
+                if (ahead[i] is { } c && float.IsNaN(commits[i]) && c.ZoneStart - s <= rollOut)
+                {
+                    commits[i] = (f - 1) * Frame;
+                }
+            }
+
             s += speed * Frame;
             speed = bus.NextSpeed(drive, speed);
             var t = f * Frame;
@@ -70,7 +85,7 @@ internal sealed class LookAhead
 
                 if (s >= c.ZoneEnd)
                 {
-                    if (c.Busy(view, enters[i], t))
+                    if (c.Busy(view, enters[i], t, Committed(i)))
                     {
                         return false;
                     }
@@ -84,7 +99,7 @@ internal sealed class LookAhead
         // Crossings the bus reaches within the horizon but has not left by its end.
         for (var i = 0; i < ahead.Count; i++)
         {
-            if (ahead[i] is { } c && !float.IsNaN(enters[i]) && c.Busy(view, enters[i], Horizon * 2))
+            if (ahead[i] is { } c && !float.IsNaN(enters[i]) && c.Busy(view, enters[i], Horizon * 2, Committed(i)))
             {
                 return false;
             }
@@ -92,4 +107,6 @@ internal sealed class LookAhead
 
         return true;
     }
+
+    private float Committed(int i) => float.IsNaN(commits[i]) ? 0f : commits[i];
 }

@@ -25,9 +25,10 @@ public sealed class EdgeMarker : Component, IContentAudited
     /// <summary>Side-road distance, centre to centre, at which a car reaches the bus's path (its nose at the bus's side).</summary>
     public const float PathReach = 1.4f;
 
-    // Where the sign may stand: clear of the side edges, the HUD at the top and the banner at the bottom.
+    // Where the sign may stand: its ring (0.85 from its centre) clear of the side edges, the HUD's slim row at the
+    // top (46 of 960 pixels, 0.77 units) and the banner at the bottom.
     internal const float SideInset = 0.85f;
-    internal const float TopInset = 2.3f;
+    internal const float TopInset = 1.65f;
     internal const float BottomInset = 2.0f;
 
     // Once the bus is this far past the crossing, its traffic no longer concerns the player.

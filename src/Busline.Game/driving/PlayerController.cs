@@ -166,6 +166,18 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
         _ => speed,
     };
 
+    /// <summary>How far the bus rolls from <paramref name="speed"/> once let go, frame by frame as <see cref="NextSpeed"/>
+    /// eases it (each frame keeps 1 - acceleration of the speed above minSpeed); without end when minSpeed is above 0.</summary>
+    internal float RollOut(float speed, float frameSeconds)
+    {
+        if (minSpeed > 0f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        return acceleration <= 0f ? float.PositiveInfinity : MathF.Max(speed, 0f) * frameSeconds / acceleration;
+    }
+
     private void UpdateSpeed()
     {
         currentSpeed = NextSpeed(state, currentSpeed);

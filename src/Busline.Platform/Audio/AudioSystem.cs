@@ -3,8 +3,9 @@ namespace Busline.Platform;
 /// <summary>
 /// Keeps track of the scene's audio sources. Each frame it moves their clips on, records what was played
 /// (the last <see cref="RecordCapacity"/> sounds) and lays out a snapshot for the sound backend: the state
-/// of every voice and the one-shots asked for since the last frame. The backend syncs from these after
-/// each frame and calls <see cref="AcknowledgeFrame"/>; a headless run simply never does.
+/// of every voice and the one-shots asked for since the last sync. The backend syncs from these (after each
+/// frame, or after each drawn frame with <see cref="KeepUntilAcknowledged"/>) and calls
+/// <see cref="AcknowledgeFrame"/>; a headless run simply never does.
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
@@ -47,6 +48,11 @@ public sealed class AudioSystem : IEngineSystem
 
     /// <summary>One-shots asked for since the last <see cref="AcknowledgeFrame"/>, in order.</summary>
     public IReadOnlyList<OneShot> PendingOneShots => pendingOneShots;
+
+    /// <summary>Set by a backend that syncs less often than every frame (a window's drawn frame may hold several
+    /// engine frames): one-shots and removed voices then wait for its <see cref="AcknowledgeFrame"/> instead of
+    /// going at the next frame, so none is lost in between.</summary>
+    public bool KeepUntilAcknowledged { get; set; }
 
     /// <summary>The backend plays nothing while muted; the record is kept all the same.</summary>
     public bool Muted { get; set; }
@@ -117,10 +123,15 @@ public sealed class AudioSystem : IEngineSystem
         shownRemovedVoices = removedVoices.Count;
     }
 
-    // Whatever the last frame showed and nobody synced (a headless run) is dropped, so it cannot pile up;
-    // requests made since then, between frames, stay for the coming one.
+    // Whatever the last frame showed and nobody synced (a headless run) is dropped, so it cannot pile up; requests
+    // made since then, between frames, stay for the coming one. A backend that syncs later keeps it all.
     public void ProcessInput()
     {
+        if (KeepUntilAcknowledged)
+        {
+            return;
+        }
+
         pendingOneShots.RemoveRange(0, Math.Min(shownOneShots, pendingOneShots.Count));
         removedVoices.RemoveRange(0, Math.Min(shownRemovedVoices, removedVoices.Count));
         shownOneShots = 0;

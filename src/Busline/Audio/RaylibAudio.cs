@@ -29,6 +29,9 @@ public sealed class RaylibAudio : IDisposable
         {
             system.DeviceProblem = "no sound device could be opened";
         }
+
+        // Synced once per drawn frame, which may have run several game frames: their one-shots all wait for it.
+        system.KeepUntilAcknowledged = ready;
     }
 
     /// <summary>Silences everything at once (the player's mute, or a paused game) without losing where loops stand.</summary>
@@ -40,7 +43,8 @@ public sealed class RaylibAudio : IDisposable
         }
     }
 
-    /// <summary>Follows this frame's voices and plays its one-shots; call after each engine frame.</summary>
+    /// <summary>Follows the voices as the last engine frame left them and plays the one-shots asked for since the
+    /// last sync; call once per drawn frame.</summary>
     public void Sync()
     {
         if (!ready)

@@ -44,9 +44,14 @@ public static class CommandLine
         var content = new Option<string?>("--content") { Description = "Read content from DIR", HelpName = "DIR" };
         var record = PathOption("--record", "Write the seed, the level and every input event to FILE, for --replay");
         var replay = PathOption("--replay", "Play back a recording made with --record (its seed, level and input), headless or in the window");
+        var maxFps = IntOption(
+            "--max-fps",
+            $"Draw at most N frames a second in the window (default {HostOptions.DefaultDrawnFps}); the game still steps in 1/60 s frames",
+            HostOptions.MinDrawnFps,
+            HostOptions.MaxDrawnFps);
 
         var root = new RootCommand("Busline: drive the bus, pick up the passengers, dodge the traffic.");
-        foreach (Option o in new Option[] { level, headless, frames, autoplay, reaction, screenshot, prefs, seed, report, checkContent, content, record, replay })
+        foreach (Option o in new Option[] { level, headless, frames, autoplay, reaction, screenshot, prefs, seed, report, checkContent, content, record, replay, maxFps })
         {
             root.Options.Add(o);
         }
@@ -79,6 +84,7 @@ public static class CommandLine
             CheckContent = parsed.GetValue(checkContent),
             ContentDir = FullPath(parsed.GetValue(content)) ?? defaultContentDir,
             RecordPath = FullPath(parsed.GetValue(record)),
+            MaxFps = parsed.GetValue(maxFps),
         };
 
         var error = AutoplayError(parsed.GetValue(autoplay), parsed.GetResult(reaction) is not null)
@@ -172,6 +178,12 @@ public static class CommandLine
             }
         }
 
+        // Said rather than ignored: a headless run has no drawn frames to cap.
+        if (o.MaxFps is not null && o.Headless && !o.CheckContent)
+        {
+            return "--max-fps caps the frames a window draws; a headless run draws none (it steps 1/60 s frames as fast as it can)";
+        }
+
         return WritableFile("--screenshot", o.ScreenshotPath)
             ?? WritableFile("--report", o.ReportPath)
             ?? NotAFolder("--prefs", o.PrefsPath);
@@ -217,7 +229,7 @@ public static class CommandLine
     private static string? NotAFolder(string option, string path) =>
         Directory.Exists(path) ? $"{option}: {path} is a folder; give a file name" : null;
 
-    private static Option<int?> IntOption(string name, string description, int min) => new(name)
+    private static Option<int?> IntOption(string name, string description, int min, int max = int.MaxValue) => new(name)
     {
         Description = description,
         HelpName = "N",
@@ -233,6 +245,12 @@ public static class CommandLine
             if (value < min)
             {
                 result.AddError($"{name}: {value} is too small (the least is {min})");
+                return null;
+            }
+
+            if (value > max)
+            {
+                result.AddError($"{name}: {value} is too large (the most is {max})");
                 return null;
             }
 

@@ -7,7 +7,8 @@ namespace Busline.Hosting;
 
 /// <summary>
 /// The game put together: engine, systems, services, content and the first scene. The executable (window or
-/// headless) and the tests build it the same way and drive it with <see cref="StepFrame"/>.
+/// headless) and the tests build it the same way and drive it with <see cref="StepFrame"/> (a headless run) or
+/// <see cref="StepDrawnFrame"/> (a window).
 /// </summary>
 public sealed class BuslineHost
 {
@@ -16,6 +17,7 @@ public sealed class BuslineHost
 
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly Func<bool>? autoplayDone;
+    private readonly FrameClock clock = new();
 
     // Set when a scene is entered (the first one too, before the first frame), cleared when the frame is counted.
     private bool loadedScene;
@@ -124,6 +126,32 @@ public sealed class BuslineHost
     /// worker can do it while the window opens; the first frame then redraws it from what is kept. Null when
     /// the first scene did not load.</summary>
     public IReadOnlyList<RenderItem>? PrepareFirstDraw() => FirstSceneLoaded ? Engine.RenderList.Items : null;
+
+    /// <summary>
+    /// Runs one drawn frame of a window that took <paramref name="realSeconds"/> of real time: as many game frames
+    /// of <see cref="FrameClock.FrameSeconds"/> as that time makes (see <see cref="FrameClock"/>). The input
+    /// <paramref name="poll"/> pushes is what the player did by now, so it reaches the last of them; a drawn frame
+    /// too short for a game frame runs none, and what was pushed waits in the queue for the next one. Stops early
+    /// when the run is finished. Returns the game frames run.
+    /// </summary>
+    public int StepDrawnFrame(double realSeconds, Action? poll)
+    {
+        var due = clock.Advance(realSeconds);
+        var run = 0;
+        for (; run < due - 1 && !Finished; run++)
+        {
+            StepFrame(FrameClock.FrameSeconds);
+        }
+
+        poll?.Invoke();
+        if (run < due && !Finished)
+        {
+            StepFrame(FrameClock.FrameSeconds);
+            run++;
+        }
+
+        return run;
+    }
 
     /// <summary>Runs one engine frame of <paramref name="seconds"/> and counts it.</summary>
     public void StepFrame(float seconds)

@@ -11,6 +11,14 @@ public sealed record HostOptions
     /// <summary>An autoplay run stops by itself once it has won a level; this caps one that never does (10 game minutes).</summary>
     public const int AutoplayFrameCap = 36_000;
 
+    /// <summary>The window draws at most this many frames a second unless --max-fps says otherwise.</summary>
+    public const int DefaultDrawnFps = 60;
+
+    /// <summary>The bounds of --max-fps.</summary>
+    public const int MinDrawnFps = 1;
+
+    public const int MaxDrawnFps = 1000;
+
     /// <summary>Build index of the first scene.</summary>
     public int Level { get; init; }
 
@@ -46,6 +54,13 @@ public sealed record HostOptions
     public ReplayScript? Replay { get; init; }
 
     public string ContentDir { get; init; } = DefaultContentDir;
+
+    /// <summary>--max-fps: the most frames a second the window draws; null for the default. The game steps in
+    /// 1/60 s frames whatever it is.</summary>
+    public int? MaxFps { get; init; }
+
+    /// <summary>The drawn frame rate the window aims at.</summary>
+    public int DrawnFps => MaxFps ?? DefaultDrawnFps;
 
     /// <summary>The content folder the build copies next to the executable.</summary>
     public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "content");

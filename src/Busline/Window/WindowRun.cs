@@ -8,16 +8,14 @@ using Raylib_cs;
 namespace Busline.Window;
 
 /// <summary>
-/// The game in a Raylib window: portrait, resizable, letterboxed, locked to 60 fps. F11 toggles full screen,
+/// The game in a Raylib window: portrait, resizable, letterboxed, drawn at up to 60 fps (or --max-fps) while the
+/// game itself always steps in frames of 1/60 s (see <see cref="FrameClock"/>). F11 toggles full screen,
 /// M mutes, and Esc and the window losing the focus reach the game as input (it pauses); the game's Quit
 /// closes the window. The mute and the window's place are kept in <see cref="WindowSettings"/>. Call only when
 /// a display is there (see <see cref="DisplayCheck"/>).
 /// </summary>
 public static class WindowRun
 {
-    /// <summary>A frame never counts for more than this, so a stall (dragging the window) cannot fling the game on.</summary>
-    public const float MaxFrameSeconds = 0.1f;
-
     /// <summary>Opens the window and its font, then takes the game from <paramref name="start"/> (which may still
     /// be loading on another thread) and runs it; 1 when there is no game to run.</summary>
     public static int Run(string contentDir, Log log, DecodedPictures pictures, Func<BuslineHost?> start)
@@ -67,7 +65,7 @@ public static class WindowRun
 
             // Esc is the game's (it pauses); the window closes through the game's Quit or the title bar.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(host.Options.DrawnFps);
             return Loop(host, renderer, sounds, settings, window);
         }
         finally
@@ -89,11 +87,28 @@ public static class WindowRun
             engine.Log.Info($"sound muted, as {settings.Path} says (M unmutes)");
         }
 
+        // Polled once per drawn frame, just before the game frame that stands for now (see StepDrawnFrame). Made
+        // once: a lambda made at every drawn frame would allocate.
+        var box = default(Letterbox);
+        Action? poll = options.Replay is not null
+            ? null // A replay's input comes from its file; the real mouse, keys and focus would only spoil it.
+            : () =>
+            {
+                input.Poll(engine.Input, box);
+
+                // The autoplay plays on whatever has the focus; a person's game pauses when it goes.
+                if (focus.Lost() && !options.Autoplay)
+                {
+                    engine.Input.FocusLost();
+                }
+            };
+
         var code = 0;
+        var shown = false;
         while (!Raylib.WindowShouldClose() && quit?.Requested != true)
         {
             var list = engine.RenderList;
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.ScreenWidth, list.ScreenHeight);
+            box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.ScreenWidth, list.ScreenHeight);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 // Borderless at the monitor's size: a mode switch would keep our small portrait resolution.
@@ -109,20 +124,8 @@ public static class WindowRun
 
             window.Track();
 
-            // A replay's input comes from its file; the real mouse, keys and focus would only spoil it.
-            if (options.Replay is null)
-            {
-                input.Poll(engine.Input, box);
-
-                // The autoplay plays on whatever has the focus; a person's game pauses when it goes.
-                if (focus.Lost() && !options.Autoplay)
-                {
-                    engine.Input.FocusLost();
-                }
-            }
-
             audio.SetSilenced(settings.Muted || engine.Time.TimeScale == 0f);
-            host.StepFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            host.StepDrawnFrame(Raylib.GetFrameTime(), poll);
             audio.Sync();
 
             renderer.Supersample = (int)MathF.Ceiling(box.Scale - 0.01f);
@@ -144,9 +147,10 @@ public static class WindowRun
             }
 
             Raylib.EndDrawing();
-            if (host.Stats.Frames == 1)
+            if (!shown)
             {
                 // Said once, for the start-up benchmark and for anyone wondering why a start felt slow.
+                shown = true;
                 var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 engine.Log.Info($"first frame shown {since.TotalMilliseconds:F0} ms after the process started");
             }

@@ -74,6 +74,32 @@ public class AudioSourceTests
         Assert.Equal(0.2f, pending.Volume, 1e-6f);
     }
 
+    [Fact]
+    public void ABackendThatSyncsLaterGetsTheOneShotsAndRemovalsOfEveryFrameSinceItsLastSync()
+    {
+        var (engine, audio) = NewWorld();
+        audio.KeepUntilAcknowledged = true;
+        var source = NewSource(engine, "Bus", EngineSound, loop: true);
+        var car = NewSource(engine, "Car", EngineSound, loop: true);
+        engine.Step(Frame);
+
+        // Three engine frames in one drawn frame: a window at 20 fps.
+        source.PlayOneShot(Door);
+        engine.Step(Frame);
+        engine.Remove(car.Object);
+        source.PlayOneShot(Door, 0.5f);
+        engine.Step(Frame);
+        engine.Step(Frame);
+
+        Assert.Equal(new[] { 1f, 0.5f }, audio.PendingOneShots.Select(s => s.Volume));
+        Assert.Contains(audio.Voices, v => v.SourceId == car.Id && v.Removed);
+
+        audio.AcknowledgeFrame();
+        engine.Step(Frame);
+        Assert.Empty(audio.PendingOneShots);
+        Assert.Equal(new[] { source.Id }, audio.Voices.Select(v => v.SourceId));
+    }
+
     [Theory]
     [InlineData(1f, 60)]
     [InlineData(2f, 30)]

@@ -37,6 +37,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot", "--screenshot {tmp}/s.jpg")]
     [InlineData("--screenshot", "--headless --screenshot {tmp}/s.png")]
     [InlineData("--prefs", "--prefs {tmp}")]
+    [InlineData("--max-fps", "--max-fps 0")]
+    [InlineData("--max-fps", "--max-fps 1001")]
+    [InlineData("--max-fps", "--max-fps fast")]
+    [InlineData("--max-fps", "--headless --max-fps 25")]
     public void BadValuesAreOneLineNamingTheOption(string option, string commandLine)
     {
         var outcome = CommandLine.Parse(Args(commandLine), temp.Path);
@@ -74,12 +78,15 @@ public sealed class CommandLineTests : IDisposable
     {
         var headless = CommandLine.Parse(["--headless"], temp.Path).Options!;
         var window = CommandLine.Parse(["--screenshot", temp.File("s.png")], temp.Path).Options!;
+        var slow = CommandLine.Parse(["--max-fps", "25"], temp.Path).Options!;
 
         Assert.Equal(HostOptions.DefaultHeadlessFrames, headless.FrameLimit);
         Assert.Equal(0, headless.Level);
         Assert.Equal(temp.Path, headless.ContentDir);
         Assert.Null(window.FrameLimit);
         Assert.Equal(temp.File("s.png"), window.ScreenshotPath);
+        Assert.Equal((null, HostOptions.DefaultDrawnFps), (window.MaxFps, window.DrawnFps));
+        Assert.Equal((25, 25), (slow.MaxFps, slow.DrawnFps));
     }
 
     [Fact]

@@ -49,8 +49,9 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void ARunWithUnevenFramesAsAWindowMakesThemReplaysHeadlessToTheSameReport()
+    public void ARunWithUnevenFramesReplaysHeadlessToTheSameReport()
     {
+        // Frames that are not 1/60 s (a window's before it stepped whole game frames) are written with their length.
         // Not headless and recording: the ads keep the game clock, so the file holds everything the run depended on.
         var window = BuslineHost.Create(Options("window") with { Headless = false, Autoplay = true, Frames = 2400, RecordPath = temp.File("w.rec") }, log.Log);
         for (var i = 0; !window.Finished; i++)

@@ -25,7 +25,7 @@ public class CrossingWatchTests
             if (spawner.Cars.Any(c => Math.Abs(c.DistanceTravelled - watch.SideDistance) < 0.5f))
             {
                 inCrossing++;
-                far += watch.Busy(ScreenView.Of(world.Engine), 0, 0.05f) ? 0 : 1;
+                far += watch.Busy(ScreenView.Of(world.Engine), 0, 0.05f, 0) ? 0 : 1;
             }
         }
 
@@ -43,7 +43,7 @@ public class CrossingWatchTests
             if (spawner.Cars.Any(c => Math.Abs(c.DistanceTravelled - watch.SideDistance) < 0.5f))
             {
                 seen++;
-                busy += watch.Busy(ScreenView.Of(world.Engine), 0, 0.05f) ? 1 : 0;
+                busy += watch.Busy(ScreenView.Of(world.Engine), 0, 0.05f, 0) ? 1 : 0;
             }
         }
 
@@ -51,6 +51,6 @@ public class CrossingWatchTests
         Assert.True(seen > 0 && busy == seen, $"{busy} of {seen} frames with a car in the crossing judged busy");
 
         // However clear it looks, a car may still come out: not clear for longer than a new one needs to arrive.
-        Assert.True(watch.Busy(ScreenView.Of(world.Engine), 0, 60));
+        Assert.True(watch.Busy(ScreenView.Of(world.Engine), 0, 60, 0));
     }
 }

@@ -64,8 +64,15 @@ public class LookAheadTests
             var s = distance;
             float? enter = null;
             float? leave = null;
+            float? committed = null;
             for (var f = 1; f <= frames; f++)
             {
+                // The moment the bus could no longer stop short of the crossing by letting go on the next frame.
+                if (committed is null && c.ZoneStart - s <= bus.RollOut(speed, LookAhead.Frame) + (speed * LookAhead.Frame))
+                {
+                    committed = (f - 1) * LookAhead.Frame;
+                }
+
                 var drive = bus.state == PlayerController.State.stop ? PlayerController.State.stop
                     : f <= waitFrames ? PlayerController.State.decelerate : PlayerController.State.accelerate;
                 s += speed * LookAhead.Frame;
@@ -83,7 +90,7 @@ public class LookAheadTests
                 }
             }
 
-            if (enter is not null && c.Busy(ScreenView.Of(engine), enter.Value, leave ?? (LookAhead.Horizon * 2)))
+            if (enter is not null && c.Busy(ScreenView.Of(engine), enter.Value, leave ?? (LookAhead.Horizon * 2), committed ?? 0))
             {
                 return false;
             }
