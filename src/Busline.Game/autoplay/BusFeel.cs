@@ -102,6 +102,27 @@ internal sealed class BusFeel
         return (tNear, s >= far ? horizon : float.PositiveInfinity);
     }
 
+    /// <summary>Road the bus covers from <paramref name="speed"/> when the screen is held for <paramref name="holdFor"/>
+    /// seconds more and then let go, until it stands (or <paramref name="horizon"/> seconds have passed).</summary>
+    public float Travel(float speed, float holdFor, float horizon)
+    {
+        var s = 0f;
+        for (var t = 0f; t < horizon; t += Step)
+        {
+            var holding = t < holdFor;
+            var rate = Rate(speed, holding);
+            if (!holding && (speed <= Standing || rate >= 0))
+            {
+                break;
+            }
+
+            s += speed * Step;
+            speed = MathF.Max(0, speed + (rate * Step));
+        }
+
+        return s;
+    }
+
     private static int BinOf(float speed) => Math.Clamp((int)(speed / Bin), 0, Bins - 1);
 
     private static float? Nearest(float[] table, float speed)

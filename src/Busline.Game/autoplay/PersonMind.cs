@@ -25,6 +25,13 @@ internal sealed class PersonMind
     // A car out of sight this long is forgotten; sightings further apart than this give no speed.
     private const double Forget = 1.0;
 
+    // Slower than this, the waiting bus has come to rest.
+    private const float Rested = 0.05f;
+
+    // Edging up to a crossing goes no faster than this, and stops this much further short of it than letting go.
+    private const float EdgeSpeed = 1.5f;
+    private const float EdgeShort = 0.8f;
+
     private readonly BusFeel feel = new();
     private readonly Dictionary<int, float> crossingAt = new();
     private readonly Dictionary<int, CarTrack> tracks = new();
@@ -32,7 +39,11 @@ internal sealed class PersonMind
     private readonly List<int> roadsAhead = new();
     private readonly Dictionary<int, float> estimated = new();
 
+    // How long the hand takes to follow what the eyes saw (a person knows they are not instant), and a frame more.
+    private readonly float lag;
+
     private Plan plan;
+    private bool restedWaiting;
     private int dashRoad = -1;
     private bool hasLast;
     private double lastTime;
@@ -45,6 +56,8 @@ internal sealed class PersonMind
     private float slowestCar = float.PositiveInfinity;
     private float carLength;
     private float carWidth;
+
+    public PersonMind(float reaction) => lag = reaction + (1 / 30f);
 
     public BusFeel Feel => feel;
 
@@ -178,6 +191,7 @@ internal sealed class PersonMind
         var letGoClashes = false;
         var holdEscapes = true;
         var dashAhead = false;
+        var edgeOn = true;
         foreach (var (road, at) in estimated)
         {
             var start = at - busReach - s;
@@ -198,7 +212,9 @@ internal sealed class PersonMind
             var (inLetGo, _) = feel.Reach(speed, false, start - StopShort, end, Horizon);
             foreach (var (carIn, carOut) in CarsFor(road, sight, carReach))
             {
-                startClashes |= carIn < outHeld + Margin + Settle && carOut > inHeld - Margin - Settle;
+                var startClash = carIn < outHeld + Margin + Settle && carOut > inHeld - Margin - Settle;
+                startClashes |= startClash;
+                edgeOn &= !startClash || (speed < EdgeSpeed && feel.Travel(speed, lag, Horizon) < start - EdgeShort);
                 if (carIn < outHeld + Margin && carOut > inHeld - Margin)
                 {
                     holdClashes = true;
@@ -217,6 +233,7 @@ internal sealed class PersonMind
         if (!clash)
         {
             plan = Plan.Go;
+            restedWaiting = false;
             return true;
         }
 
@@ -227,8 +244,11 @@ internal sealed class PersonMind
             return true;
         }
 
+        // Come to rest well short of the crossing, a driver edges up to it rather than wait where a gap is
+        // too short to cross from.
+        restedWaiting = (plan == Plan.Wait && restedWaiting) || speed < Rested;
         plan = Plan.Wait;
-        return false;
+        return restedWaiting && edgeOn;
     }
 
     // The crossing the bus is committed to get through: the nearest one ahead.

@@ -26,7 +26,7 @@ public sealed class PersonPilot : IEngineSystem
     private readonly PersonEyes eyes;
     private readonly Queue<(PersonSight Sight, bool Holding)> seen = new();
     private readonly Stack<PersonSight> spare = new();
-    private PersonMind mind = new();
+    private PersonMind mind;
     private bool watching;
     private PlayerController? bus;
     private bool holding;
@@ -39,6 +39,7 @@ public sealed class PersonPilot : IEngineSystem
         Reaction = reaction;
         ads = new AdPlay(engine);
         eyes = new PersonEyes(engine);
+        mind = new PersonMind(reaction);
         engine.SceneLoaded += _ => watching = false;
     }
 
@@ -125,7 +126,7 @@ public sealed class PersonPilot : IEngineSystem
 
     private void Forget()
     {
-        mind = new PersonMind();
+        mind = new PersonMind(Reaction);
         while (seen.Count > 0)
         {
             spare.Push(seen.Dequeue().Sight);
