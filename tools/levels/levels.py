@@ -228,9 +228,9 @@ def traffic(speed, interval):
 
 
 # Ten levels of rising difficulty. Each adds an idea to the last: more stations, another crossing, faster and
-# denser cars, tighter curves, a crossing close after a station, a long final stretch. Traffic and the bus's
-# crawl speed are tuned per level so that letting go a few bus lengths before a crossing lets a car pass
-# (the rule is in README.md beside this file and is checked by --check-content).
+# denser cars, tighter curves, a crossing close after a station, a long final stretch. Traffic is tuned per level
+# so that a player who lets go at a crossing's signs can wait there for a car and get across between two (the
+# rules are in README.md beside this file and are checked by --check-content).
 LEVELS = [
     dict(  # Town: a gentle curve, three stations, one quiet crossing, and the hint.
         look="town", seed=11, hint=True, traffic=traffic(4.0, (3.4, 4.8)),

@@ -11,7 +11,7 @@ namespace Busline.Game;
 internal sealed class PersonMind
 {
     /// <summary>Seconds a careful driver keeps between the bus and a car in a crossing.</summary>
-    public const float Margin = 0.5f;
+    public const float Margin = TrafficChecks.Margin;
 
     // How far ahead in time the driver thinks.
     private const float Horizon = 8f;

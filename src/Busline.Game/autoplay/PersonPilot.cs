@@ -12,7 +12,7 @@ namespace Busline.Game;
 /// </summary>
 public sealed class PersonPilot : IEngineSystem
 {
-    public const float DefaultReaction = 0.35f;
+    public const float DefaultReaction = TrafficChecks.Reaction;
 
     // How long the person looks at a panel before pressing its button.
     private const float PanelLook = 1.0f;

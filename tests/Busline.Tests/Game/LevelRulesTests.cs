@@ -11,12 +11,16 @@ public class LevelRulesTests
         { "Game", "", "currentLevel=7", "object 'Game': currentLevel is 7 but the scene is build index 5" },
         { "Game", "", "nextLevel=0", "object 'Game': nextLevel 0 is not a level of the build list (1 to 10)" },
         { "Game", "", "nextLevel=11", "object 'Game': nextLevel 11 is not a level of the build list" },
-        { "Crossing 1", "Spawner:CarSpawner", "carSpeed=12", "object 'Crossing 1/Spawner': the side road is too short" },
-        { "Crossing 1", "PathPlacement", "distance=44", "object 'Crossing 1/Spawner': the crossing is too close after the station before it" },
-        { "Crossing 1", "PathPlacement", "distance=6", "object 'Crossing 1/Spawner': the crossing is too close after the start" },
-        { "Crossing 2", "PathPlacement", "distance=77.5", "object 'Crossing 2/Spawner': the station after the crossing stops the bus" },
-        { "Bus", "PlayerController", "minSpeed=3", "object 'Crossing 1/Spawner': letting go 3 bus lengths before the crossing" },
-        { "Crossing 3", "Spawner:CarSpawner", "minInterval=0.9", "object 'Crossing 3/Spawner': the shortest gap between cars" },
+        { "Crossing 1", "Spawner:CarSpawner", "carSpeed=12", "object 'Crossing 1/Spawner': the side road of 'Crossing 1' is too short" },
+        { "Bus", "PlayerController", "maxSpeed=9", "object 'Crossing 1/Spawner': at 'Crossing 1' a car already on its way when the marker lights" },
+        { "Crossing 3", "Marker:EdgeMarker", "spawner=null", "object 'Crossing 3/Spawner': 'Crossing 3' has no edge marker" },
+        { "Crossing 2 Sign Right", "PathPlacement", "distance=87", "object 'Crossing 2 Sign Right': a bus let go at this warning sign of 'Crossing 2'" },
+        { "Bus", "PlayerController", "minSpeed=3", "object 'Crossing 1/Spawner': at 'Crossing 1' letting go never brings the bus to rest" },
+        { "Crossing 1", "PathPlacement", "distance=44", "object 'Crossing 1/Spawner': 'Crossing 1' is too close after the station before it" },
+        { "Crossing 1", "PathPlacement", "distance=6", "object 'Crossing 1/Spawner': 'Crossing 1' is too close after the start" },
+        { "Crossing 1", "PathPlacement", "distance=6", "object 'Crossing 1/Spawner': 'Crossing 1' has no warning signs beside the road before it" },
+        { "Crossing 2", "PathPlacement", "distance=77.5", "object 'Crossing 2/Spawner': the station after 'Crossing 2' stops the bus" },
+        { "Crossing 3", "Spawner:CarSpawner", "minInterval=0.9", "object 'Crossing 3/Spawner': at 'Crossing 3' the shortest gap between cars" },
         { "Crossing 3", "Spawner:CarSpawner", "maxInterval=2", "object 'Crossing 3/Spawner': the interval range 3 to 2 s" },
         { "Bus", "PlayerController", "maxSpeed=0", "object 'Bus': maxSpeed 0 must be above minSpeed 0" },
         { "Bus", "PlayerController", "acceleration=0", "object 'Bus': acceleration 0 must be above 0" },
@@ -72,6 +76,11 @@ public class LevelRulesTests
         else if (component.Length == 0)
         {
             obj["components"]!.AsArray().First(c => c!["currentLevel"] is not null)![field] = value;
+        }
+        else if (obj["components"] is JsonArray components)
+        {
+            // An object written out in the scene rather than placed from a template.
+            components.First(c => (string?)c!["type"] == component)![field] = value;
         }
         else
         {
