@@ -53,7 +53,7 @@ public static class Runner
             {
                 Console.Error.WriteLine($"unknown argument '{arg}'");
                 Console.Error.WriteLine("usage: Busline.Bench [idle|paths|drive|crowd|switch|floor|all]... [--rounds N] [--warmup N]");
-                Console.Error.WriteLine("       Busline.Bench person [--levels 1-10] [--seeds 1-20] [--reactions 0.25,0.35,0.5] [--limit SECONDS] [--jobs N]");
+                Console.Error.WriteLine("       Busline.Bench person [--levels 1-10] [--seeds 1-20] [--reactions 0.25,0.35,0.5] [--limit SECONDS] [--jobs N] [--content DIR]");
                 return 2;
             }
         }

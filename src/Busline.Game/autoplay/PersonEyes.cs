@@ -156,18 +156,30 @@ internal sealed class PersonEyes
         return seen;
     }
 
-    // What the interface draws over the world (the HUD, a passenger's opening line, the ad banner), from screen
-    // pixels (y down) into the world under this frame's view.
+    // What the interface draws over the world (the HUD, a passenger's opening line, speech bubbles, the ad
+    // banner), in the world under this frame's view.
     private void Cover(in ScreenView view)
     {
         covered.Clear();
         engine.FindObjectsOfType(images);
         foreach (var image in images)
         {
-            if (image.color.A > 0 && image.FindCanvas() is not { IsWorldSpace: true })
+            if (image.color.A == 0 || image.FindCanvas() is not { } canvas)
             {
-                CoverPixels(view, image.ComputeRect());
+                continue;
             }
+
+            var box = image.ComputeRect();
+            if (!canvas.IsWorldSpace)
+            {
+                CoverPixels(view, box);
+                continue;
+            }
+
+            // A speech bubble stands in the world: its box is in the canvas's pixels.
+            var a = canvas.PixelToWorld(new Vector2(box.X, box.Y));
+            var b = canvas.PixelToWorld(new Vector2(box.X + box.Width, box.Y + box.Height));
+            covered.Add((Vector2.Min(a, b), Vector2.Max(a, b)));
         }
 
         images.Clear();
