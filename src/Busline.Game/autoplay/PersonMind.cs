@@ -6,6 +6,7 @@ namespace Busline.Game;
 /// are, follows the cars with its eyes (their speed from two sightings), learns how the bus speeds up and slows
 /// down, and says each time whether to hold: hold while the way through every crossing ahead looks clear with
 /// a margin; let go when a car would be in a crossing as the bus is and letting go keeps the bus out of it;
+/// come to rest well short of the crossing, edge up to it while letting go (a reaction late) still stops short;
 /// once in a crossing, drive out of it.
 /// </summary>
 internal sealed class PersonMind
@@ -36,7 +37,6 @@ internal sealed class PersonMind
     private readonly Dictionary<int, float> crossingAt = new();
     private readonly Dictionary<int, CarTrack> tracks = new();
     private readonly List<int> gone = new();
-    private readonly List<int> roadsAhead = new();
     private readonly Dictionary<int, float> estimated = new();
 
     // How long the hand takes to follow what the eyes saw (a person knows they are not instant), and a frame more.
