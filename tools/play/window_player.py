@@ -3,8 +3,9 @@
 
 It grabs the window about a dozen times a second (ImageMagick's `import`), reads what a person reads on it (the
 "!" markers at the edge of the view and how many dots of their ring are lit) and acts through xdotool on what it
-saw `--reaction` seconds earlier: it holds to drive, lets go as soon as a marker says a car is coming, and holds
-again once no ring shows a car within its reach and the last car announced has had time to pass. It knows
+saw `--reaction` seconds earlier: it holds to drive, lets go as soon as a marker says a car is coming at a crossing
+it has come near (a marker stands level with its crossing, so its height says how far ahead that is), and holds
+again once the car it waited for has had time to pass and the next car's ring is nearly empty. It knows
 nothing the screen does not show. Start the game first (under Xvfb, say), then this with the same DISPLAY:
 
     /usr/bin/python3 tools/play/window_player.py --seconds 90 --shots /tmp/play
@@ -27,6 +28,17 @@ PIXELS_PER_UNIT = 60
 RING_RADIUS = 0.72
 RING_DOTS = 8
 BADGE_OUTLINE = (178, 77, 20)
+# The camera keeps the bus low in the view: its nose stands about here on the virtual screen.
+BUS_NOSE_Y = 726
+# A lit marker stands level with its crossing (or at the top edge while the crossing is beyond the view). A
+# person drives on up to the crossing's warning signs, 7 units before it, and lets go there.
+LET_GO_WITHIN = 9.0
+# Units before a crossing inside which a rolling bus goes on through.
+COMMITTED = 2.5
+# A waiting bus goes once the car it waited for has passed and the ring of the next shows at most this many dots
+# (each dot a little over a third of a second nearer than three seconds), and then drives on through for a while.
+GAP_DOTS = 2
+GO_THROUGH = 2.5
 
 
 def window_id(name):
@@ -43,7 +55,10 @@ def geometry(win):
 
 
 def grab(win, width, height):
-    raw = subprocess.run(["import", "-window", win, "-depth", "8", "rgb:-"], capture_output=True).stdout
+    try:
+        raw = subprocess.run(["import", "-window", win, "-depth", "8", "rgb:-"], capture_output=True, timeout=2).stdout
+    except subprocess.TimeoutExpired:
+        return None
     if len(raw) != width * height * 3:
         return None
     return np.frombuffer(raw, np.uint8).reshape(height, width, 3)
@@ -83,23 +98,34 @@ def clusters(mask, cell=8, least=40):
 
 
 def markers(frame, scale):
-    """Each marker on screen: (x, y, lit dots, urgent), read off the badge's outline and its ring."""
+    """Each marker on screen: (x, y, lit dots, urgent), read off the badge's outline and its ring. The ring turns
+    with the sign, so its lit dots are counted as separate blobs of lit colour on the circle, wherever they stand."""
     r, g, b = (frame[:, :, i].astype(int) for i in range(3))
     outline = (abs(r - BADGE_OUTLINE[0]) < 14) & (abs(g - BADGE_OUTLINE[1]) < 14) & (abs(b - BADGE_OUTLINE[2]) < 14)
     out = []
     radius = RING_RADIUS * PIXELS_PER_UNIT * scale
+    steps = 180
     for x, y, n in clusters(outline, least=int(120 * scale * scale)):
-        lit, urgent = 0, False
-        for i in range(RING_DOTS):
-            a = 2 * np.pi * i / RING_DOTS
+        on = []
+        urgent = False
+        for i in range(steps):
+            a = 2 * np.pi * i / steps
             px, py = int(round(x + radius * np.sin(a))), int(round(y - radius * np.cos(a)))
             if not (1 <= px < frame.shape[1] - 1 and 1 <= py < frame.shape[0] - 1):
+                on.append(False)
                 continue
             c = frame[py - 1:py + 2, px - 1:px + 2].reshape(-1, 3).mean(axis=0)
-            if c[0] > 200 and c[1] < 150 and c[2] < 110:
-                lit += 1
-                urgent |= c[1] < 90
-        out.append((x, y, lit, urgent))
+            # Lit: orange (255, 122, 48) or, in the last second, red (255, 59, 59); the warning signs' red
+            # (255, 77, 77) has more blue than either.
+            orange = c[0] > 220 and 95 < c[1] < 150 and c[2] < 80
+            red = c[0] > 220 and c[1] < 75 and c[2] < 70
+            on.append(orange or red)
+            urgent |= red
+        # Runs of lit samples round the circle, the first and last joined: one per lit dot.
+        runs = sum(1 for i in range(steps) if on[i] and not on[i - 1])
+        if all(on):
+            runs = RING_DOTS
+        out.append((x, y, min(runs, RING_DOTS), urgent))
     return out
 
 
@@ -123,7 +149,7 @@ def main():
         return str(int(x * scale)), str(int(y * scale))
 
     def act(what):
-        subprocess.run(["xdotool", "mousemove", "--window", win, *at(270, 820), what, "1"])
+        subprocess.run(["xdotool", "mousemove", "--window", win, *at(270, 820), what, "1"], timeout=2)
 
     if not args.no_start:
         time.sleep(1.5)
@@ -133,6 +159,10 @@ def main():
     start = time.monotonic()
     history = []
     holding = False
+    first = True
+    went_from_wait = False
+    missed = 0
+    held_since = 0.0
     last_drop = -10.0
     last_dots = 0
     last_shot = -10.0
@@ -142,6 +172,12 @@ def main():
         frame = grab(win, width, height)
         if frame is not None:
             history.append((now, frame))
+            missed = 0
+        else:
+            # The game has closed its window: nothing more to play.
+            missed += 1
+            if missed >= 10:
+                break
         # Decide on the newest sight at least a reaction old; forget older ones.
         while len(history) > 1 and history[1][0] <= now - args.reaction:
             history.pop(0)
@@ -149,25 +185,36 @@ def main():
             continue
         seen_at, seen = history[0]
         ms = markers(seen, scale)
-        dots = max((m[2] for m in ms), default=0)
+        # Only the markers of crossings ahead of the bus and near enough to wait for. Once the bus has been rolling
+        # a while, a crossing right at its nose is one to drive on through: letting go there would stop in it.
+        rolling = holding and seen_at - held_since >= 0.8
+        nearest = COMMITTED if rolling else -0.5
+        near = [m for m in ms if nearest <= (BUS_NOSE_Y * scale - m[1]) / (PIXELS_PER_UNIT * scale) <= LET_GO_WITHIN]
+        dots = max((m[2] for m in near), default=0)
+        # Having judged the gap and gone, drive on through: the ring of the next car filling is no reason to stop
+        # in the middle of the crossing.
+        going = holding and went_from_wait and seen_at - held_since < GO_THROUGH
         if dots < last_dots:
             # The car it spoke of has come into view (or another, farther one took its place): let it pass.
             last_drop = seen_at
         last_dots = dots
         want = holding
-        if holding and dots >= 1:
+        if holding and dots >= 1 and not going:
             want = False
-        elif not holding and dots == 0 and seen_at - last_drop >= 1.5:
+        elif not holding and dots <= GAP_DOTS and seen_at - last_drop >= 1.5:
             want = True
         if want != holding:
             act("mousedown" if want else "mouseup")
+            went_from_wait = want and not first
+            first = False
             holding = want
+            held_since = now
             log.append(f"{now:6.2f}s {'hold' if want else 'let go'} (saw at {seen_at:.2f}s: markers {ms})")
             print(log[-1], flush=True)
         if args.shots and (now - last_shot >= args.shot_every):
             Image.fromarray(seen).save(os.path.join(args.shots, f"t{now:06.2f}{'_hold' if holding else ''}.png"))
             last_shot = now
-    if holding:
+    if holding and missed == 0:
         act("mouseup")
 
 

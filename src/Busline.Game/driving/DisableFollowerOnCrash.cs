@@ -3,7 +3,10 @@ using Busline.Platform;
 
 namespace Busline.Game;
 
-/// <summary>A vehicle's first collision: off its road, knocked away with a spin and an effect, once.</summary>
+/// <summary>
+/// A vehicle's first collision: off its road, knocked away with a spin and an effect, once. It disarms itself
+/// rather than leaving, so the bus's continue can arm it again for the rest of the run.
+/// </summary>
 public sealed class DisableFollowerOnCrash : Component, ICollisionListener, IContentAudited
 {
     public SceneObject? collisionEffect;
@@ -19,7 +22,7 @@ public sealed class DisableFollowerOnCrash : Component, ICollisionListener, ICon
             Spawn(collisionEffect, new Vector3(collision.Point.X, collision.Point.Y, 0), 0);
         }
 
-        Engine.Remove(this);
+        Enabled = false;
     }
 
     public void AuditContent(Action<string> report) => ContentAudit.RequireBeside<PathFollower>(this, report, "a crash cannot stop the car");

@@ -110,6 +110,12 @@ public sealed class PlayerController : Component, ITriggerListener, ICollisionLi
         follower.speed = minSpeed;
         carCollider!.Enabled = false;
         Invoke(restoreCollider!, 3f);
+
+        // A second crash in the same run stops the bus again, as the first did.
+        if (GetComponent<DisableFollowerOnCrash>() is { } crash)
+        {
+            crash.Enabled = true;
+        }
     }
 
     public void RestoreCollider() => carCollider!.Enabled = true;

@@ -60,6 +60,13 @@ public sealed class ContinueTests
         world.Seconds(0.2f);
         Assert.True(bus.carCollider.Enabled);
         Assert.Equal(1, lost);
+
+        // A second crash after the continue stops the bus there, as the first one did.
+        AdLevel.Wall(world, bus.Follower.DistanceTravelled + 4, "Second Wall");
+        world.RunUntil(() => lost > 1, 5, "the second crash");
+        world.Seconds(0.5f);
+        Assert.False(bus.Follower.Enabled, "the bus rolls on after its second crash");
+        Assert.Equal(2, lost);
         Assert.True(world.Errors == 0, world.ErrorLines);
     }
 

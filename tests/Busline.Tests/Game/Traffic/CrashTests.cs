@@ -74,7 +74,7 @@ public class CrashTests
         world.Engine.DispatchCollided(crash.Car, hit);
         Assert.Equal((force, torque), (body.PendingForce, body.PendingTorque));
         world.Frames(1);
-        Assert.Null(crash.Car.GetComponent<DisableFollowerOnCrash>());
+        Assert.False(crash.Car.GetComponent<DisableFollowerOnCrash>()!.Enabled);
         world.Engine.DispatchCollided(crash.Car, hit);
         Assert.Equal(Vector2.Zero, body.PendingForce);
         Assert.Equal(0f, body.PendingTorque);
