@@ -86,7 +86,7 @@ internal sealed class CrossingWatch
         {
             var car = spawned[i];
             if (Overlaps(car.DistanceTravelled, car.speed, 0, from, to) &&
-                (v.Contains(car.Transform.Position, EdgeMarker.SeenInset) || marker?.Announces(car, v) == true))
+                (EdgeMarker.Seen(v, car.Transform.Position) || marker?.Announces(car, v) == true))
             {
                 return true;
             }

@@ -59,14 +59,6 @@ internal sealed class PersonMind
 
     public PersonMind(float reaction) => lag = reaction + (1 / 30f);
 
-    public BusFeel Feel => feel;
-
-    /// <summary>What the driver is about: going on, waiting for a car, or getting through before one.</summary>
-    public string Intent => plan.ToString();
-
-    /// <summary>The bus's speed as last judged from the sights.</summary>
-    public float BusSpeed => speed;
-
     /// <summary>Takes in <paramref name="sight"/>, seen while the hand was <paramref name="holding"/> or not, and
     /// says whether to hold from now.</summary>
     public bool Decide(PersonSight sight, bool holding)

@@ -15,6 +15,11 @@ public sealed class EdgeMarker : Component, IContentAudited
     // A car whose centre is this far inside the view counts as seen.
     public const float SeenInset = 0.3f;
 
+    // What the HUD's row covers at the top of the view (46 of 960 pixels) and the banner at the bottom (84): a car
+    // under either is not seen, so the marker speaks for it.
+    internal const float HudCover = 0.77f;
+    internal const float BannerCover = 1.4f;
+
     /// <summary>What a full ring stands for: a car this many seconds from the bus's path or nearer fills it by steps.</summary>
     public const float RingSeconds = 3f;
 
@@ -82,10 +87,14 @@ public sealed class EdgeMarker : Component, IContentAudited
 
     /// <summary>As <see cref="Announces(PathFollower)"/>, with this frame's view already in hand.</summary>
     public bool Announces(PathFollower car, in ScreenView view) =>
-        Lit && Coming(car) && !view.Contains(car.Transform.Position, SeenInset);
+        Lit && Coming(car) && !Seen(view, car.Transform.Position);
 
-    /// <summary>Is the car's centre inside the view this frame?</summary>
-    public bool OnScreen(PathFollower car) => ScreenView.TryGet(Engine, out var view) && view.Contains(car.Transform.Position, SeenInset);
+    /// <summary>Is the car's centre inside the view this frame, clear of the HUD and the banner?</summary>
+    public bool OnScreen(PathFollower car) => ScreenView.TryGet(Engine, out var view) && Seen(view, car.Transform.Position);
+
+    /// <summary>Does a player see <paramref name="point"/>: inside the view and not under the HUD or the banner?</summary>
+    public static bool Seen(in ScreenView view, Vector3 point) =>
+        view.Contains(point, SeenInset, SeenInset + HudCover, SeenInset + BannerCover);
 
     /// <summary>Seconds until a car <paramref name="distance"/> along its side road at <paramref name="speed"/>
     /// reaches the bus's path at a crossing <paramref name="crossingAt"/> along it.</summary>
@@ -137,7 +146,7 @@ public sealed class EdgeMarker : Component, IContentAudited
             for (var i = 0; i < cars.Count; i++)
             {
                 var car = cars[i];
-                if (!Coming(car) || view.Contains(car.Transform.Position, SeenInset))
+                if (!Coming(car) || Seen(view, car.Transform.Position))
                 {
                     continue;
                 }

@@ -31,6 +31,11 @@ public readonly record struct ScreenView(Vector2 Min, Vector2 Max)
     public bool Contains(Vector3 point, float inset = 0f) =>
         point.X >= Min.X + inset && point.X <= Max.X - inset && point.Y >= Min.Y + inset && point.Y <= Max.Y - inset;
 
+    /// <summary>Is the point inside the view, <paramref name="inset"/> from the sides, <paramref name="top"/> from the top and
+    /// <paramref name="bottom"/> from the bottom?</summary>
+    public bool Contains(Vector3 point, float inset, float top, float bottom) =>
+        point.X >= Min.X + inset && point.X <= Max.X - inset && point.Y >= Min.Y + bottom && point.Y <= Max.Y - top;
+
     /// <summary>How far the point is outside the view along the axis it is furthest out on; 0 inside. Never more
     /// than the straight distance to the view.</summary>
     public float DistanceOutside(Vector3 point) =>

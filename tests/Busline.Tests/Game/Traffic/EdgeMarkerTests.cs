@@ -90,6 +90,33 @@ public class EdgeMarkerTests
     }
 
     [Fact]
+    public void ACarUnderTheHudOrTheBannerIsNotSeenSoTheMarkerSpeaksForIt()
+    {
+        using var world = GameWorld.Level(1);
+        world.Frames(2);
+        var list = world.Engine.RenderList;
+        var hudBottom = RoadAheadTests.HudBoxes(world).Max(b => b.Max.Y) / list.PixelsPerUnit;
+        Assert.True(hudBottom <= EdgeMarker.HudCover, $"the HUD reaches {hudBottom:0.##} units down, more than the {EdgeMarker.HudCover} the marker counts as covered");
+
+        Assert.True(ScreenView.TryGet(world.Engine, out var view));
+        var x = (view.Min.X + view.Max.X) / 2;
+        var clearTop = view.Max.Y - EdgeMarker.HudCover - EdgeMarker.SeenInset;
+        var clearBottom = view.Min.Y + EdgeMarker.BannerCover + EdgeMarker.SeenInset;
+        foreach (var (y, seen) in new[]
+        {
+            ((view.Min.Y + view.Max.Y) / 2, true),
+            (clearTop - 0.01f, true),
+            (clearTop + 0.01f, false),
+            (view.Max.Y - (EdgeMarker.HudCover / 2), false),
+            (clearBottom + 0.01f, true),
+            (view.Min.Y + (EdgeMarker.BannerCover / 2), false),
+        })
+        {
+            Assert.True(seen == EdgeMarker.Seen(view, new Vector3(x, y, 0)), $"a car {view.Max.Y - y:0.##} units below the top: seen should be {seen}");
+        }
+    }
+
+    [Fact]
     public void TheSignStaysHiddenWhileTheBusIsFarFromTheCrossingAndOnceItHasPassedIt()
     {
         using var world = GameWorld.Level(1, seed: 4);

@@ -57,7 +57,7 @@ public class WarningTimeTests
                 {
                     foreach (var car in marker.spawner!.Cars)
                     {
-                        if (view.Contains(car.Transform.Position, EdgeMarker.SeenInset) || marker.Announces(car, view))
+                        if (EdgeMarker.Seen(view, car.Transform.Position) || marker.Announces(car, view))
                         {
                             firstShown.TryAdd(car, now);
                         }
