@@ -199,10 +199,11 @@ public sealed class AutoPilot : IEngineSystem
         }
 
         var s = follower.DistanceTravelled;
+        var rollOut = bus.RollOut(bus.currentSpeed, LookAhead.Frame) + (bus.currentSpeed * LookAhead.Frame);
         foreach (var c in crossings)
         {
-            // Once in a crossing, get out of it.
-            if (c.BusInZone(s))
+            // Once in a crossing, or too near it to stop short, get out of it: letting go would stop the bus in it.
+            if (c.BusInZone(s) || (s < c.ZoneStart && c.ZoneStart - s <= rollOut))
             {
                 return true;
             }
