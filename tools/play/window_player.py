@@ -39,6 +39,8 @@ COMMITTED = 2.5
 # (each dot a little over a third of a second nearer than three seconds), and then drives on through for a while.
 GAP_DOTS = 2
 GO_THROUGH = 2.5
+# Seconds a car that has just come into view takes to drive past the bus's path.
+PASSING = 1.0
 
 
 def window_id(name):
@@ -164,7 +166,7 @@ def main():
     missed = 0
     held_since = 0.0
     last_drop = -10.0
-    last_dots = 0
+    peak = 0
     last_shot = -10.0
     log = []
     while time.monotonic() - start < args.seconds:
@@ -194,14 +196,16 @@ def main():
         # Having judged the gap and gone, drive on through: the ring of the next car filling is no reason to stop
         # in the middle of the crossing.
         going = holding and went_from_wait and seen_at - held_since < GO_THROUGH
-        if dots < last_dots:
-            # The car it spoke of has come into view (or another, farther one took its place): let it pass.
+        if dots <= peak - 3:
+            # The car it spoke of has come into view and the ring turned to the next, farther one: let it pass.
+            # (A dot or two lost for a moment is a car driving over the ring, not a new car.)
             last_drop = seen_at
-        last_dots = dots
+            peak = dots
+        peak = max(peak, dots)
         want = holding
         if holding and dots >= 1 and not going:
             want = False
-        elif not holding and dots <= GAP_DOTS and seen_at - last_drop >= 1.5:
+        elif not holding and dots <= GAP_DOTS and seen_at - last_drop >= PASSING:
             want = True
         if want != holding:
             act("mousedown" if want else "mouseup")
