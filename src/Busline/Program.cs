@@ -92,7 +92,7 @@ public static class Program
         }
 
         host.Recording?.End(host.Stats.Frames);
-        host.Prefs.LogUnsaved();
+        host.Prefs.Close();
         if (options.ReportPath is { } reportPath)
         {
             try
