@@ -205,10 +205,41 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"LastLevel\": 3, \"on\": true}", "\"on\" holds true")]
     [InlineData("{\"LastLevel\": 3, \"list\": [1]}", "\"list\" holds an array")]
     [InlineData("{\"LastLevel\": 3, \"none\": null}", "\"none\" holds null")]
-    public void UnusableFileIsKeptAsideAndTheStoreStartsFromDefaults(string content, string reason)
+    public void UnusableFileIsKeptAsideAndTheStoreStartsFromDefaults(string content, string reason) =>
+        AssertKeptAsideAndStartedFromDefaults(Encoding.UTF8.GetBytes(content), reason);
+
+    // Text the JSON grammar takes but that is no Unicode: escapes naming half a UTF-16 pair, and raw bytes that
+    // are not UTF-8 (written as \xNN), in a value or a key.
+    [Theory]
+    [InlineData("{\"Money\":500,\"x\":\"\\ud800\"}")]
+    [InlineData("{\"Money\":500,\"x\":\"\\ud83d!\"}")]
+    [InlineData("{\"Money\":500,\"\\udc00\":1}")]
+    [InlineData("{\"Money\":500,\"x\":\"\\xff\\xfe\"}")]
+    [InlineData("{\"Money\":500,\"\\xc3\":1}")]
+    [InlineData("{\"Money\":500,\"x\":\"\\xed\\xa0\\x80\"}")]
+    [InlineData("{\"Money\":500,\"x\":\"\\xc0\\xaf\"}")]
+    public void TextThatIsNotUnicodeIsKeptAsideAndTheStoreStartsFromDefaults(string content)
+    {
+        var bytes = new List<byte>();
+        for (var i = 0; i < content.Length; i++)
+        {
+            if (content[i] == '\\' && content[i + 1] == 'x')
+            {
+                bytes.Add(Convert.ToByte(content.Substring(i + 2, 2), 16));
+                i += 3;
+            }
+            else
+            {
+                bytes.Add((byte)content[i]);
+            }
+        }
+
+        AssertKeptAsideAndStartedFromDefaults(bytes.ToArray(), "not valid Unicode");
+    }
+
+    private void AssertKeptAsideAndStartedFromDefaults(byte[] original, string reason)
     {
         var path = temp.File("prefs.json");
-        var original = Encoding.UTF8.GetBytes(content);
         File.WriteAllBytes(path, original);
 
         var store = PreferenceStore.Open(path, log.Log, () => FixedNow);
