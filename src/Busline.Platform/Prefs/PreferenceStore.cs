@@ -87,14 +87,18 @@ public sealed class PreferenceStore
     public static string DefaultPath() =>
         DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    internal static string DefaultPath(string? xdgDataHome, string home)
-    {
-        // The XDG rules say a relative value is to be ignored.
-        var dataHome = !string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome)
+    internal static string DefaultPath(string? xdgDataHome, string home) =>
+        System.IO.Path.Combine(DataHome(xdgDataHome, home), "busline", "prefs.json");
+
+    /// <summary>The user's own data folder: $XDG_DATA_HOME, else ~/.local/share.</summary>
+    public static string DataHome() =>
+        DataHome(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    // The XDG rules say a relative value is to be ignored.
+    private static string DataHome(string? xdgDataHome, string home) =>
+        !string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome)
             ? xdgDataHome
             : System.IO.Path.Combine(home, ".local", "share");
-        return System.IO.Path.Combine(dataHome, "busline", "prefs.json");
-    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 

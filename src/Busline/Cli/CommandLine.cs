@@ -15,7 +15,11 @@ public static class CommandLine
     public static CliOutcome Parse(IReadOnlyList<string> args) => Parse(args, HostOptions.DefaultContentDir);
 
     /// <summary>Parses with another default content folder (tests have no content next to them).</summary>
-    public static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir)
+    public static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir) =>
+        Parse(args, defaultContentDir, PreferenceStore.DataHome());
+
+    /// <summary>Parses with another user data folder, the one under which a missing save folder is made.</summary>
+    internal static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir, string dataHome)
     {
         var level = IntOption("--level", "Start at this build index (0 is the boot scene)", 0);
         var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames, as fast as possible" };
@@ -70,7 +74,10 @@ public static class CommandLine
             MaxFps = parsed.GetValue(maxFps),
         };
 
-        var error = Check(options, given: parsed.GetResult(content) is not null) ?? WritableFile("--record", options.RecordPath);
+        var error = FileOptionChecks.Empty(parsed, prefs, content, report, record, replay, screenshot)
+            ?? Check(options, given: parsed.GetResult(content) is not null)
+            ?? WritableFile("--record", options.RecordPath)
+            ?? FileOptionChecks.Clashes(options, FullPath(parsed.GetValue(replay)), dataHome);
         if (error is null && FullPath(parsed.GetValue(replay)) is { } replayPath)
         {
             var clash = new Option[] { level, seed, frames, autoplay, record, checkContent }.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false });
