@@ -51,7 +51,7 @@ public sealed class PreferenceStore
     /// <summary>Why changes cannot be saved now (a full or read-only disk), or null while saving works.</summary>
     public string? SaveProblem { get; private set; }
 
-    /// <summary>Keys whose changes are only in memory, in order.</summary>
+    /// <summary>Keys whose changes are only in memory, in order: set since the last write that reached the disk.</summary>
     public IReadOnlyCollection<string> UnsavedKeys => unsaved;
 
     /// <summary>Loads the file at <paramref name="path"/> if there is one; a missing file is an empty store.</summary>
