@@ -34,7 +34,7 @@ run() {
 # One uncounted turn first: the game's first start after a build records its JIT profile.
 for i in $(seq 0 "$runs"); do
     b=$(run dotnet "$out/baseline/Baseline.dll" 1)
-    rm -rf "$out/prefs"
+    rm -rf "$out/prefs" && mkdir -p "$out/prefs"
     g=$(run dotnet "$game" --level 1 --frames 1 --prefs "$out/prefs/prefs.json")
     if [ "$i" -gt 0 ]; then echo "base $b"; echo "game $g"; fi
 done | awk '{ f[$1] += $2; x[$1] += $3; n[$1]++; v[$1] = v[$1] " " $2 }

@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         JitProfile.Start(args);
+        string? refusal = null;
         var cli = CommandLine.Parse(args);
         if (cli.Error is not null)
         {
@@ -32,6 +33,15 @@ public static class Program
 
         var log = new Log();
         log.AddSink(Log.StandardError);
+
+        // Before the log file, which a second game would otherwise move aside. A check writes no progress.
+        using var saveLock = options.CheckContent ? null : SaveLock.Take(options.PrefsPath, log, out refusal);
+        if (refusal is not null)
+        {
+            Console.Error.WriteLine(refusal);
+            return CliOutcome.UsageExitCode;
+        }
+
         using var logFile = LogFile.Attach(log, Path.GetDirectoryName(options.PrefsPath)!);
 
         if (options.CheckContent)
@@ -92,7 +102,7 @@ public static class Program
         }
 
         host.Recording?.End(host.Stats.Frames);
-        host.Prefs.LogUnsaved();
+        host.Prefs.Close();
         if (options.ReportPath is { } reportPath)
         {
             try

@@ -14,6 +14,7 @@ public static class GameInstaller
         // The game's statics outlive scenes, not the engine they were made for.
         GameStatics.Reset();
         engine.Services.Set(setup.Prefs);
+        engine.AddSystem(new PreferenceCommit(setup.Prefs));
         var ads = SimulatedAds.Install(engine, setup.AdSettings, setup.AdWork, setup.Seed);
         if (setup.Links is { } links)
         {

@@ -87,26 +87,40 @@ internal static class PreferenceFileReader
                 return $"the top level is {Describe(root)}, not an object";
             }
 
-            // A repeated key keeps its last value, as JSON readers commonly do.
-            foreach (var property in root.EnumerateObject())
+            try
             {
-                var value = property.Value;
-                if (value.ValueKind == JsonValueKind.String)
-                {
-                    values[property.Name] = value.GetString()!;
-                }
-                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
-                {
-                    values[property.Name] = number;
-                }
-                else if (value.ValueKind == JsonValueKind.Number)
-                {
-                    return $"\"{property.Name}\" holds {value.GetRawText()}, which is not a 32-bit integer";
-                }
-                else
-                {
-                    return $"\"{property.Name}\" holds {Describe(value)}, not an integer or a string";
-                }
+                return ReadValues(root, values);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // Raw bytes that are not UTF-8, or an escape naming half a UTF-16 pair ("\ud800"): JSON's grammar
+                // allows both, only turning them into text fails.
+                return $"a key or text that is not valid Unicode: {ex.Message}";
+            }
+        }
+    }
+
+    private static string? ReadValues(JsonElement root, Dictionary<string, object> values)
+    {
+        // A repeated key keeps its last value, as JSON readers commonly do.
+        foreach (var property in root.EnumerateObject())
+        {
+            var value = property.Value;
+            if (value.ValueKind == JsonValueKind.String)
+            {
+                values[property.Name] = value.GetString()!;
+            }
+            else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
+            {
+                values[property.Name] = number;
+            }
+            else if (value.ValueKind == JsonValueKind.Number)
+            {
+                return $"\"{property.Name}\" holds {value.GetRawText()}, which is not a 32-bit integer";
+            }
+            else
+            {
+                return $"\"{property.Name}\" holds {Describe(value)}, not an integer or a string";
             }
         }
 

@@ -1,12 +1,14 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Busline.Platform;
 
 /// <summary>
 /// Integers and strings kept by exact, case-sensitive key in one JSON object file.
-/// Every set reaches the disk before it returns: the whole object goes to a temporary file in the
-/// same folder, which is flushed and then renamed over the old file, so a killed process leaves
-/// either the previous file or the new one, never a torn one.
+/// A set changes the value in memory at once; <see cref="Commit"/> writes the whole state in one go, so every
+/// change between two commits (a purchase's money, look and chosen car) reaches the disk together or not at
+/// all. The game commits at the end of every frame in which something changed. The file is replaced by
+/// <see cref="PreferenceFileWriter"/>, which only ever sees finished bytes.
 /// Frame thread only; there is no locking.
 /// </summary>
 public sealed class PreferenceStore
@@ -15,6 +17,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, object> values;
     private readonly Log log;
     private readonly Func<DateTime> clock;
+    private readonly PreferenceFileWriter writer;
 
     // Keys already found holding the other kind, so each is warned about (and the file copied aside) once.
     private readonly HashSet<string> wrongKindSaid = new(StringComparer.Ordinal);
@@ -25,7 +28,10 @@ public sealed class PreferenceStore
     // True after a failed write, so the next set writes even when its value is unchanged.
     private bool diskBehind;
 
-    // Keys changed since saving last worked, said once when the game ends.
+    // True when a set since the last commit asks for a write.
+    private bool commitDue;
+
+    // Keys changed since the file last took a write, in order: pending until the next commit, lost if it fails.
     private readonly SortedSet<string> unsaved = new(StringComparer.Ordinal);
 
     private PreferenceStore(string path, Log log, Func<DateTime> clock, Dictionary<string, object> values, bool canWrite)
@@ -35,6 +41,7 @@ public sealed class PreferenceStore
         this.clock = clock;
         this.values = values;
         this.canWrite = canWrite;
+        writer = new PreferenceFileWriter(path);
         SaveProblem = canWrite ? null : "the unusable preference file could not be moved aside";
     }
 
@@ -44,7 +51,7 @@ public sealed class PreferenceStore
     /// <summary>Why changes cannot be saved now (a full or read-only disk), or null while saving works.</summary>
     public string? SaveProblem { get; private set; }
 
-    /// <summary>Keys whose changes are only in memory, in order.</summary>
+    /// <summary>Keys whose changes are only in memory, in order: set since the last write that reached the disk.</summary>
     public IReadOnlyCollection<string> UnsavedKeys => unsaved;
 
     /// <summary>Loads the file at <paramref name="path"/> if there is one; a missing file is an empty store.</summary>
@@ -80,14 +87,18 @@ public sealed class PreferenceStore
     public static string DefaultPath() =>
         DefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    internal static string DefaultPath(string? xdgDataHome, string home)
-    {
-        // The XDG rules say a relative value is to be ignored.
-        var dataHome = !string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome)
+    internal static string DefaultPath(string? xdgDataHome, string home) =>
+        System.IO.Path.Combine(DataHome(xdgDataHome, home), "busline", "prefs.json");
+
+    /// <summary>The user's own data folder: $XDG_DATA_HOME, else ~/.local/share.</summary>
+    public static string DataHome() =>
+        DataHome(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    // The XDG rules say a relative value is to be ignored.
+    private static string DataHome(string? xdgDataHome, string home) =>
+        !string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome)
             ? xdgDataHome
             : System.IO.Path.Combine(home, ".local", "share");
-        return System.IO.Path.Combine(dataHome, "busline", "prefs.json");
-    }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -140,6 +151,11 @@ public sealed class PreferenceStore
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        ThrowIfNotWritable(key, nameof(key));
+        if (value is string text)
+        {
+            ThrowIfNotWritable(text, nameof(value));
+        }
 
         // An unchanged value is not written again, unless an earlier write failed and the disk is behind.
         if (!diskBehind && values.TryGetValue(key, out var old) && old.Equals(value))
@@ -148,17 +164,66 @@ public sealed class PreferenceStore
         }
 
         values[key] = value;
-        Save(key);
+        unsaved.Add(key);
+        commitDue = true;
     }
 
-    /// <summary>Says once, as the game ends, which changes never reached the disk; nothing when all did.</summary>
-    public void LogUnsaved()
+    /// <summary>
+    /// Writes the whole state if anything was set since the last commit; nothing happens otherwise. When it
+    /// returns, the file holds every change made before it (or the failure is said and the changes stay in memory,
+    /// to be written by the next commit that follows a set).
+    /// </summary>
+    public void Commit()
     {
+        if (!commitDue)
+        {
+            return;
+        }
+
+        commitDue = false;
+        if (!canWrite)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.Write(Snapshot());
+            diskBehind = false;
+            unsaved.Clear();
+            if (SaveProblem is not null)
+            {
+                log.Info($"preferences: saving to {Path} works again; everything is saved");
+                SaveProblem = null;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The running game keeps the new values; the next set tries to write everything again. Said once, not at every change.
+            diskBehind = true;
+            if (SaveProblem is null)
+            {
+                CannotSave(ex);
+            }
+        }
+    }
+
+    /// <summary>As the game ends: writes what is pending, then says once which changes never reached the disk; nothing when all did.</summary>
+    public void Close()
+    {
+        Commit();
         if (unsaved.Count > 0)
         {
             log.Warning($"preferences: these changes were kept only while the game ran and are lost: {string.Join(", ", unsaved)} ({SaveProblem})");
             unsaved.Clear();
         }
+    }
+
+    /// <summary>Called at each step of a write (<see cref="PreferenceFileWriter"/>'s names): the kill tests stop there.</summary>
+    internal Action<string>? AtSavePoint
+    {
+        get => writer.AtSavePoint;
+        set => writer.AtSavePoint = value;
     }
 
     private void WrongKind(string key, object value, string wanted, string shownDefault)
@@ -185,66 +250,13 @@ public sealed class PreferenceStore
     // A read-only folder is found at the start, so the player hears before playing, not after the first win.
     private void ProbeFolder()
     {
-        var temporary = TemporaryPath;
         try
         {
-            using (new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-            }
-
-            File.Delete(temporary);
+            writer.Probe();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             CannotSave(ex);
-            TryDelete(temporary);
-        }
-    }
-
-    // One temporary name per process, so two running games never write into each other's file.
-    private string TemporaryPath => $"{Path}.tmp-{Environment.ProcessId}";
-
-    private void Save(string key)
-    {
-        if (!canWrite)
-        {
-            unsaved.Add(key);
-            return;
-        }
-
-        var temporary = TemporaryPath;
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    WriteObject(writer);
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, Path, overwrite: true);
-            diskBehind = false;
-            if (SaveProblem is not null)
-            {
-                log.Info($"preferences: saving to {Path} works again; everything is saved");
-                SaveProblem = null;
-                unsaved.Clear();
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The running game keeps the new value; the next set tries to write everything again. Said once, not at every change.
-            diskBehind = true;
-            unsaved.Add(key);
-            if (SaveProblem is null)
-            {
-                CannotSave(ex);
-            }
-
-            TryDelete(temporary);
         }
     }
 
@@ -254,33 +266,44 @@ public sealed class PreferenceStore
         log.Warning($"preferences: cannot save {Path}: {ex.Message}; the game plays on and keeps its changes until it closes");
     }
 
-    private void WriteObject(Utf8JsonWriter writer)
+    // The whole state as the file's bytes, made here so the write needs nothing of the store.
+    private byte[] Snapshot()
     {
-        writer.WriteStartObject();
-        foreach (var (key, value) in values)
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            if (value is int number)
+            json.WriteStartObject();
+            foreach (var (key, value) in values)
             {
-                writer.WriteNumber(key, number);
+                if (value is int number)
+                {
+                    json.WriteNumber(key, number);
+                }
+                else
+                {
+                    json.WriteString(key, (string)value);
+                }
             }
-            else
-            {
-                writer.WriteString(key, (string)value);
-            }
+
+            json.WriteEndObject();
         }
 
-        writer.WriteEndObject();
+        return buffer.WrittenSpan.ToArray();
     }
 
-    private static void TryDelete(string file)
+    // Text with half a UTF-16 pair cannot be written as JSON; said at the set, not at the end of the frame.
+    private static void ThrowIfNotWritable(string text, string name)
     {
-        try
+        for (var i = 0; i < text.Length; i++)
         {
-            File.Delete(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do; the failed save has already been logged.
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                throw new ArgumentException($"half a UTF-16 surrogate pair at {i} cannot be stored", name);
+            }
         }
     }
 }

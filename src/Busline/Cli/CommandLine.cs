@@ -19,7 +19,11 @@ public static class CommandLine
     public static CliOutcome Parse(IReadOnlyList<string> args) => Parse(args, HostOptions.DefaultContentDir);
 
     /// <summary>Parses with another default content folder (tests have no content next to them).</summary>
-    public static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir)
+    public static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir) =>
+        Parse(args, defaultContentDir, PreferenceStore.DataHome());
+
+    /// <summary>Parses with another user data folder, the one under which a missing save folder is made.</summary>
+    internal static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir, string dataHome)
     {
         var level = IntOption("--level", "Start at this build index (0 is the boot scene)", 0);
         var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames, as fast as possible" };
@@ -87,9 +91,11 @@ public static class CommandLine
             MaxFps = parsed.GetValue(maxFps),
         };
 
-        var error = AutoplayError(parsed.GetValue(autoplay), parsed.GetResult(reaction) is not null)
+        var error = FileOptionChecks.Empty(parsed, prefs, content, report, record, replay, screenshot)
+            ?? AutoplayError(parsed.GetValue(autoplay), parsed.GetResult(reaction) is not null)
             ?? Check(options, given: parsed.GetResult(content) is not null)
-            ?? WritableFile("--record", options.RecordPath);
+            ?? WritableFile("--record", options.RecordPath)
+            ?? FileOptionChecks.Clashes(options, FullPath(parsed.GetValue(replay)), dataHome);
         if (error is null && FullPath(parsed.GetValue(replay)) is { } replayPath)
         {
             var clash = new Option[] { level, seed, frames, autoplay, reaction, record, checkContent }.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false });

@@ -37,13 +37,21 @@ public sealed class WindowSettings
     public bool Muted
     {
         get => store.GetInt(MutedKey) != 0;
-        set => SetIfChanged(MutedKey, value ? 1 : 0);
+        set
+        {
+            SetIfChanged(MutedKey, value ? 1 : 0);
+            store.Commit();
+        }
     }
 
     public bool FullScreen
     {
         get => store.GetInt(FullScreenKey) != 0;
-        set => SetIfChanged(FullScreenKey, value ? 1 : 0);
+        set
+        {
+            SetIfChanged(FullScreenKey, value ? 1 : 0);
+            store.Commit();
+        }
     }
 
     /// <summary>The window's last place and size when it was not full screen; null until one was saved.</summary>
@@ -64,11 +72,12 @@ public sealed class WindowSettings
                 SetIfChanged(YKey, p.Y);
                 SetIfChanged(WidthKey, p.Width);
                 SetIfChanged(HeightKey, p.Height);
+                store.Commit();
             }
         }
     }
 
-    // Each write reaches the disk, so unchanged values are not written again.
+    // Each setter commits, so the file follows every change; unchanged values ask for no write.
     private void SetIfChanged(string key, int value)
     {
         if (!store.HasKey(key) || store.GetInt(key) != value)

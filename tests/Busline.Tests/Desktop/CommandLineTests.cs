@@ -11,10 +11,13 @@ public sealed class CommandLineTests : IDisposable
 
     public CommandLineTests()
     {
-        // The temporary folder stands in for a content folder; "empty" is one with nothing in it.
-        File.WriteAllText(temp.File("build.json"), "{ \"scenes\": [] }");
+        // "content" stands in for a content folder; "empty" is one with nothing in it.
+        Directory.CreateDirectory(Content);
+        File.WriteAllText(Path.Combine(Content, "build.json"), "{ \"scenes\": [] }");
         Directory.CreateDirectory(temp.File("empty"));
     }
+
+    private string Content => temp.File("content");
 
     public void Dispose() => temp.Dispose();
 
@@ -41,9 +44,29 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--max-fps", "--max-fps 1001")]
     [InlineData("--max-fps", "--max-fps fast")]
     [InlineData("--max-fps", "--headless --max-fps 25")]
+    [InlineData("--prefs", "--prefs ")]
+    [InlineData("--content", "--content ")]
+    [InlineData("--report", "--report ")]
+    [InlineData("--record", "--record ")]
+    [InlineData("--replay", "--replay ")]
+    [InlineData("--screenshot", "--screenshot ")]
+    [InlineData("--report", "--prefs {tmp}/p.json --report {tmp}/p.json")]
+    [InlineData("--record", "--prefs {tmp}/p.json --record {tmp}/./p.json")]
+    [InlineData("--record", "--report {tmp}/r.json --record {tmp}/empty/../r.json")]
+    [InlineData("--report", "--prefs {tmp}/p.json --report {tmp}/settings.json")]
+    [InlineData("--record", "--prefs {tmp}/p.json --record {tmp}/p.json.lock")]
+    [InlineData("--prefs", "--prefs {tmp}/settings.json")]
+    [InlineData("--prefs", "--prefs {tmp}/busline.log")]
+    [InlineData("--replay", "--prefs {tmp}/p.json --replay {tmp}/p.json")]
+    [InlineData("--prefs", "--prefs {tmp}/content/build.json")]
+    [InlineData("--prefs", "--prefs {tmp}/content/scenes/prefs.json")]
+    [InlineData("--report", "--report {tmp}/content/r.json")]
+    [InlineData("--record", "--record {tmp}/content/run.rec")]
+    [InlineData("--prefs", "--prefs {tmp}/missing/prefs.json")]
+    [InlineData("--prefs", "--prefs {tmp}/datax/prefs.json")]
     public void BadValuesAreOneLineNamingTheOption(string option, string commandLine)
     {
-        var outcome = CommandLine.Parse(Args(commandLine), temp.Path);
+        var outcome = CommandLine.Parse(Args(commandLine), Content, temp.File("data"));
 
         Assert.Null(outcome.Options);
         Assert.NotNull(outcome.Error);
@@ -55,8 +78,9 @@ public sealed class CommandLineTests : IDisposable
     public void GoodValuesBecomeTheHostOptions()
     {
         var outcome = CommandLine.Parse(
-            Args("--level 2 --headless --frames 0 --autoplay --prefs {tmp}/p/prefs.json --seed -7 --report {tmp}/r.json --check-content --content {tmp}"),
-            "/nowhere");
+            Args("--level 2 --headless --frames 0 --autoplay --prefs {tmp}/data/busline/prefs.json --seed -7 --report {tmp}/r.json --check-content --content {tmp}/content"),
+            "/nowhere",
+            temp.File("data"));
 
         Assert.Null(outcome.Error);
         var o = Assert.IsType<HostOptions>(outcome.Options);
@@ -65,24 +89,41 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, o.Frames);
         Assert.Equal(0, o.FrameLimit);
         Assert.True(o.Autoplay);
-        Assert.Equal(temp.File("p/prefs.json"), o.PrefsPath);
+        Assert.Equal(temp.File("data/busline/prefs.json"), o.PrefsPath);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(temp.File("r.json"), o.ReportPath);
         Assert.True(o.CheckContent);
-        Assert.Equal(temp.Path, o.ContentDir);
+        Assert.Equal(Content, o.ContentDir);
         Assert.Null(o.ScreenshotPath);
+
+        // A missing folder under the user's data folder is made when the game starts, not while parsing.
+        Assert.False(Directory.Exists(temp.File("data")));
+    }
+
+    [Fact]
+    public void FilesAreComparedWithTheirLinksFollowed()
+    {
+        File.WriteAllText(temp.File("p.json"), "{}");
+        File.CreateSymbolicLink(temp.File("link.json"), temp.File("p.json"));
+        Directory.CreateSymbolicLink(temp.File("inside"), Content);
+
+        var sameFile = CommandLine.Parse(Args("--prefs {tmp}/p.json --report {tmp}/link.json"), Content).Error;
+        var intoContent = CommandLine.Parse(Args("--record {tmp}/inside/run.rec"), Content).Error;
+
+        Assert.Equal($"--report: {temp.File("link.json")} is also --prefs (the save); give each its own file", sameFile);
+        Assert.Equal($"--record: {temp.File("inside/run.rec")} is inside the content folder {Content}; give a file outside it", intoContent);
     }
 
     [Fact]
     public void DefaultsStopHeadlessRunsButNotWindows()
     {
-        var headless = CommandLine.Parse(["--headless"], temp.Path).Options!;
-        var window = CommandLine.Parse(["--screenshot", temp.File("s.png")], temp.Path).Options!;
-        var slow = CommandLine.Parse(["--max-fps", "25"], temp.Path).Options!;
+        var headless = CommandLine.Parse(["--headless"], Content).Options!;
+        var window = CommandLine.Parse(["--screenshot", temp.File("s.png")], Content).Options!;
+        var slow = CommandLine.Parse(["--max-fps", "25"], Content).Options!;
 
         Assert.Equal(HostOptions.DefaultHeadlessFrames, headless.FrameLimit);
         Assert.Equal(0, headless.Level);
-        Assert.Equal(temp.Path, headless.ContentDir);
+        Assert.Equal(Content, headless.ContentDir);
         Assert.Null(window.FrameLimit);
         Assert.Equal(temp.File("s.png"), window.ScreenshotPath);
         Assert.Equal((null, HostOptions.DefaultDrawnFps), (window.MaxFps, window.DrawnFps));
@@ -92,7 +133,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void HelpIsNeitherARunNorAnError()
     {
-        var outcome = CommandLine.Parse(["--help"], temp.Path);
+        var outcome = CommandLine.Parse(["--help"], Content);
 
         Assert.Null(outcome.Options);
         Assert.Null(outcome.Error);

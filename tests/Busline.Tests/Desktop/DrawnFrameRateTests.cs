@@ -149,6 +149,7 @@ public sealed class DrawnFrameRateTests : IDisposable
 
     private Run Replay(string[] args, string name, Action<BuslineHost> play)
     {
+        Directory.CreateDirectory(temp.File(name));
         var outcome = CommandLine.Parse([.. args, "--replay", temp.File("run.rec"), "--prefs", temp.File($"{name}/prefs.json")], GameWorld.ContentDir);
         Assert.Null(outcome.Error);
         var host = BuslineHost.Create(outcome.Options!, log.Log);

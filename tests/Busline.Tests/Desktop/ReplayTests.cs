@@ -18,6 +18,7 @@ public sealed class ReplayTests : IDisposable
         var recorded = Run(Options("recorded") with { Autoplay = true, RecordPath = temp.File("run.rec") });
         Assert.Equal([1], recorded.LevelsWon);
 
+        Directory.CreateDirectory(temp.File("replayed"));
         var outcome = CommandLine.Parse(["--headless", "--replay", temp.File("run.rec"), "--prefs", temp.File("replayed/prefs.json")], GameWorld.ContentDir);
         Assert.Null(outcome.Error);
         var options = outcome.Options!;
@@ -62,6 +63,7 @@ public sealed class ReplayTests : IDisposable
         window.Recording!.End(window.Stats.Frames);
         var recorded = window.Report();
 
+        Directory.CreateDirectory(temp.File("w2"));
         var replay = BuslineHost.Create(CommandLine.Parse(["--headless", "--replay", temp.File("w.rec"), "--prefs", temp.File("w2/prefs.json")], GameWorld.ContentDir).Options!, log.Log);
         HeadlessRun.Run(replay);
 
@@ -93,6 +95,7 @@ public sealed class ReplayTests : IDisposable
         window.Recording!.End(window.Stats.Frames);
         var text = File.ReadAllText(temp.File("f.rec"));
 
+        Directory.CreateDirectory(temp.File("f2"));
         var replay = BuslineHost.Create(CommandLine.Parse(["--headless", "--replay", temp.File("f.rec"), "--prefs", temp.File("f2/prefs.json")], GameWorld.ContentDir).Options!, log.Log);
         HeadlessRun.Run(replay);
 

@@ -36,11 +36,16 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("{ \"muted\": ")]
     [InlineData("[1, 2]")]
     [InlineData("settings, not JSON")]
+    [InlineData("{\"muted\":1,\"x\":\"\\ud800\"}")]
+    [InlineData("{\"muted\":1,\"x\":\"\xff\"}")]
     public void ABrokenFileIsSetAsideWithALogLineAndTheDefaultsStand(string content)
     {
         var prefs = temp.File("prefs.json");
         var path = WindowSettings.PathBeside(prefs);
-        File.WriteAllText(path, content);
+
+        // Latin-1, so "\xff" is the raw byte 0xFF, which is not UTF-8.
+        var bytes = System.Text.Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(path, bytes);
 
         var settings = WindowSettings.Open(prefs, log.Log);
 
@@ -48,8 +53,9 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Null(settings.Place);
         var aside = Directory.GetFiles(temp.Path, "settings.json.corrupt-*");
         Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllText(aside[0]));
-        Assert.Contains(log.Lines, l => l.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+        var (_, message) = Assert.Single(log.Lines);
+        Assert.Contains(path, message);
 
         settings.Muted = true;
         Assert.True(WindowSettings.Open(prefs, log.Log).Muted);

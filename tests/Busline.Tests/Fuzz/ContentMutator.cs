@@ -30,9 +30,11 @@ internal sealed partial class ContentMutator
     }
 
     /// <summary>A damaged copy of <paramref name="original"/> and the kind of damage done.</summary>
-    public (byte[] Bytes, string Kind) Mutate(byte[] original)
+    public (byte[] Bytes, string Kind) Mutate(byte[] original) => Mutate(original, Kinds[random.Next(Kinds.Length)]);
+
+    /// <summary>A copy of <paramref name="original"/> with damage of the given kind (one of <see cref="Kinds"/>).</summary>
+    public (byte[] Bytes, string Kind) Mutate(byte[] original, string kind)
     {
-        var kind = Kinds[random.Next(Kinds.Length)];
         var text = Encoding.UTF8.GetString(original);
         byte[] bytes = kind switch
         {

@@ -40,6 +40,69 @@ public sealed class PreferenceStoreKillTests
         }
     }
 
+    [Fact]
+    public void APurchaseKilledAtEachOfItsSavePointsLeavesTheBankAndTheLookAsTheyWereOrBothChanged()
+    {
+        var writer = WriterPath();
+        using var temp = new TempFolder();
+        (int Money, int Car0, int Car1, int Chosen) before = (1500, 3, 0, 0), after = (500, 1, 3, 1);
+        var killedAt = new List<string>();
+        for (var n = 1; n < 20; n++)
+        {
+            var path = Path.Combine(temp.Path, $"kill{n}", "prefs.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var setup = PreferenceStore.Open(path, new Log());
+            setup.SetInt("Money", before.Money);
+            setup.SetInt("CarButton0", before.Car0);
+            setup.SetInt("CarButton1", before.Car1);
+            setup.SetInt("Car ID", before.Chosen);
+            setup.Commit();
+
+            var (said, exitCode) = Run(writer, path, "purchase", n.ToString(CultureInfo.InvariantCulture));
+            var store = PreferenceStore.Open(path, new Log());
+            var found = (store.GetInt("Money"), store.GetInt("CarButton0"), store.GetInt("CarButton1"), store.GetInt("Car ID"));
+            if (said == "done")
+            {
+                Assert.Equal(0, exitCode);
+                Assert.Equal(after, found);
+                break;
+            }
+
+            // Up to the rename the old file is the file; from it on, the new one, whole.
+            killedAt.Add(said);
+            Assert.NotEqual(0, exitCode);
+            Assert.Equal(said == PreferenceFileWriter.Renamed ? after : before, found);
+            Assert.Equal(["prefs.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        }
+
+        Assert.Equal(
+            [PreferenceFileWriter.TemporaryCreated, PreferenceFileWriter.TemporaryWritten, PreferenceFileWriter.TemporaryFlushed, PreferenceFileWriter.Renamed],
+            killedAt);
+    }
+
+    /// <summary>Runs the writer to its end (or its own kill); its last line of output and its exit code.</summary>
+    private static (string Said, int ExitCode) Run(string writer, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(writer);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal("", errors.Result);
+        return (output.Trim(), process.ExitCode);
+    }
+
     /// <summary>Starts the writer, kills it once it has saved at least once and the delay has passed; returns the last number it printed.</summary>
     private static int RunAndKill(string writer, string path, TimeSpan delay)
     {

@@ -43,6 +43,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("high", int.MaxValue);
         store.SetString("name", "Zoë \"the driver\"\n");
         store.SetString("empty", "");
+        store.Commit();
 
         var reopened = PreferenceStore.Open(path, log.Log);
 
@@ -62,6 +63,49 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(JsonValueKind.String, document.RootElement.GetProperty("name").ValueKind);
         Assert.Equal([path], Directory.GetFiles(temp.Path));
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void SetsReachTheFileTogetherAtTheNextCommitInOneWrite()
+    {
+        var path = temp.File("prefs.json");
+        var store = PreferenceStore.Open(path, log.Log);
+        var writes = 0;
+        store.AtSavePoint = point => writes += point == PreferenceFileWriter.Renamed ? 1 : 0;
+
+        store.SetInt("Money", 500);
+        store.SetInt("CarButton1", 3);
+        store.SetInt("Car ID", 1);
+        Assert.False(File.Exists(path));
+        Assert.Equal(["Car ID", "CarButton1", "Money"], store.UnsavedKeys);
+
+        store.Commit();
+        store.Commit();
+        store.SetInt("Money", 500);
+        store.Commit();
+
+        // One write for the three changes; a commit with nothing new, or only an unchanged value, writes nothing.
+        Assert.Equal(1, writes);
+        Assert.Empty(store.UnsavedKeys);
+        var reopened = PreferenceStore.Open(path, log.Log);
+        Assert.Equal((500, 3, 1), (reopened.GetInt("Money"), reopened.GetInt("CarButton1"), reopened.GetInt("Car ID")));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("\\ud800")]
+    [InlineData("a\\udc00")]
+    [InlineData("\\udc00\\ud800")]
+    public void TextWithHalfASurrogatePairIsRefusedAtTheSet(string escaped)
+    {
+        var text = System.Text.RegularExpressions.Regex.Unescape(escaped);
+        var store = PreferenceStore.Open(temp.File("prefs.json"), log.Log);
+
+        Assert.Throws<ArgumentException>(() => store.SetString("name", text));
+        Assert.Throws<ArgumentException>(() => store.SetInt(text, 1));
+        store.SetString("pair", "\ud83d\ude8c");
+        store.Commit();
+        Assert.Equal("\ud83d\ude8c", PreferenceStore.Open(temp.File("prefs.json"), log.Log).GetString("pair"));
     }
 
     [Theory]
@@ -104,6 +148,7 @@ public sealed class PreferenceStoreTests : IDisposable
         // Setting the other kind replaces the value, in memory and on disk.
         store.SetString("name", "seven");
         store.SetInt("Money", 5);
+        store.Commit();
         var reopened = PreferenceStore.Open(path, log.Log);
         Assert.Equal("seven", reopened.GetString("name"));
         Assert.Equal(5, reopened.GetInt("Money"));
@@ -160,10 +205,41 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"LastLevel\": 3, \"on\": true}", "\"on\" holds true")]
     [InlineData("{\"LastLevel\": 3, \"list\": [1]}", "\"list\" holds an array")]
     [InlineData("{\"LastLevel\": 3, \"none\": null}", "\"none\" holds null")]
-    public void UnusableFileIsKeptAsideAndTheStoreStartsFromDefaults(string content, string reason)
+    public void UnusableFileIsKeptAsideAndTheStoreStartsFromDefaults(string content, string reason) =>
+        AssertKeptAsideAndStartedFromDefaults(Encoding.UTF8.GetBytes(content), reason);
+
+    // Text the JSON grammar takes but that is no Unicode: escapes naming half a UTF-16 pair, and raw bytes that
+    // are not UTF-8 (written as \xNN), in a value or a key.
+    [Theory]
+    [InlineData("{\"Money\":500,\"x\":\"\\ud800\"}")]
+    [InlineData("{\"Money\":500,\"x\":\"\\ud83d!\"}")]
+    [InlineData("{\"Money\":500,\"\\udc00\":1}")]
+    [InlineData("{\"Money\":500,\"x\":\"\\xff\\xfe\"}")]
+    [InlineData("{\"Money\":500,\"\\xc3\":1}")]
+    [InlineData("{\"Money\":500,\"x\":\"\\xed\\xa0\\x80\"}")]
+    [InlineData("{\"Money\":500,\"x\":\"\\xc0\\xaf\"}")]
+    public void TextThatIsNotUnicodeIsKeptAsideAndTheStoreStartsFromDefaults(string content)
+    {
+        var bytes = new List<byte>();
+        for (var i = 0; i < content.Length; i++)
+        {
+            if (content[i] == '\\' && content[i + 1] == 'x')
+            {
+                bytes.Add(Convert.ToByte(content.Substring(i + 2, 2), 16));
+                i += 3;
+            }
+            else
+            {
+                bytes.Add((byte)content[i]);
+            }
+        }
+
+        AssertKeptAsideAndStartedFromDefaults(bytes.ToArray(), "not valid Unicode");
+    }
+
+    private void AssertKeptAsideAndStartedFromDefaults(byte[] original, string reason)
     {
         var path = temp.File("prefs.json");
-        var original = Encoding.UTF8.GetBytes(content);
         File.WriteAllBytes(path, original);
 
         var store = PreferenceStore.Open(path, log.Log, () => FixedNow);
@@ -180,6 +256,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("LastLevel"));
 
         store.SetInt("LastLevel", 4);
+        store.Commit();
         var reopened = PreferenceStore.Open(path, log.Log);
         Assert.Equal(4, reopened.GetInt("LastLevel"));
         Assert.Single(log.Lines);
@@ -213,7 +290,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(path);
         store.SetInt("LastLevel", 1);
         store.SetInt("Money", 5);
+        store.Commit();
         store.SetInt("Money", 6);
+        store.Commit();
 
         var (level, message) = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, level);
@@ -225,13 +304,14 @@ public sealed class PreferenceStoreTests : IDisposable
         notice.Draw(list);
         Assert.Contains(SaveProblemNotice.Text, list.Texts());
 
-        store.LogUnsaved();
+        store.Close();
         Assert.Equal(2, log.Lines.Count);
         Assert.Contains("are lost: LastLevel, Money", log.Lines[1].Message);
 
         // The same value again still writes, because the disk is behind; the notice goes once saving works.
         Directory.Delete(path);
         store.SetInt("Money", 6);
+        store.Commit();
         Assert.Equal((1, 6), (PreferenceStore.Open(path, log.Log).GetInt("LastLevel"), PreferenceStore.Open(path, log.Log).GetInt("Money")));
         Assert.Null(store.SaveProblem);
         Assert.Empty(store.UnsavedKeys);
@@ -239,7 +319,7 @@ public sealed class PreferenceStoreTests : IDisposable
         list.Clear();
         notice.Draw(list);
         Assert.Empty(list.Texts());
-        store.LogUnsaved();
+        store.Close();
         Assert.Equal(3, log.Lines.Count);
     }
 
