@@ -39,6 +39,7 @@ public static class Program
             return Start(options, log, out var checkHost) ?? ContentCheck.Run(checkHost!, Console.Out);
         }
 
+        using var signals = StopSignals.Listen();
         BuslineHost? host = null;
         var code = 0;
         try
@@ -50,7 +51,7 @@ public static class Program
                     return failed;
                 }
 
-                HeadlessRun.Run(host!);
+                HeadlessRun.Run(host!, signals);
             }
             else
             {
@@ -68,7 +69,7 @@ public static class Program
                     return (Code: failed, Host: started);
                 });
                 int? startFailed = null;
-                code = WindowRun.Run(options.ContentDir, log, pictures, () =>
+                code = WindowRun.Run(options.ContentDir, log, pictures, signals, () =>
                 {
                     (startFailed, host) = starting.GetAwaiter().GetResult();
                     return startFailed is null ? host : null;
