@@ -20,7 +20,7 @@ public static class WindowRun
     /// be loading on another thread) and runs it; 1 when there is no game to run.</summary>
     public static int Run(string contentDir, Log log, DecodedPictures pictures, StopSignals signals, Func<BuslineHost?> start)
     {
-        var font = FontLoader.PrepareAsync(log);
+        var font = FontLoader.PrepareAsync(contentDir, log);
         GlfwStickyMouse.LookAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
