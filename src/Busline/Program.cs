@@ -52,6 +52,11 @@ public static class Program
                 }
 
                 HeadlessRun.Run(host!, signals);
+                if (host!.FailedScene is int failedScene)
+                {
+                    log.Error($"the headless run stops at frame {host.Stats.Frames}: scene {failedScene} did not load");
+                    code = 1;
+                }
             }
             else
             {

@@ -137,7 +137,8 @@ public static class WindowRun
 
             renderer.Supersample = (int)MathF.Ceiling(box.Scale - 0.01f);
             renderer.Render(list);
-            var last = host.Finished;
+            // The first drawn frame after a game frame shows the whole scene (the ones before may show none).
+            var last = host.Finished || (options.ScreenshotOfFirstFrame && host.Stats.Frames > 0);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             renderer.Present(box);
