@@ -80,7 +80,7 @@ public static class WindowBench
         try
         {
             // The content copied beside the program, as the game reads it; the scene has no text, so Raylib's
-            // own font does (the game's is looked up by fontconfig).
+            // own font does.
             using var renderer = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "content"), game.Log, Task.FromResult<FontGlyphs?>(null));
             var gl = GlInfo.Describe();
             var samples = new FrameSamples(frames);

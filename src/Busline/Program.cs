@@ -49,6 +49,7 @@ public static class Program
             return Start(options, log, out var checkHost) ?? ContentCheck.Run(checkHost!, Console.Out);
         }
 
+        using var signals = StopSignals.Listen();
         BuslineHost? host = null;
         var code = 0;
         try
@@ -60,7 +61,12 @@ public static class Program
                     return failed;
                 }
 
-                HeadlessRun.Run(host!);
+                HeadlessRun.Run(host!, signals);
+                if (host!.FailedScene is int failedScene)
+                {
+                    log.Error($"the headless run stops at frame {host.Stats.Frames}: scene {failedScene} did not load");
+                    code = 1;
+                }
             }
             else
             {
@@ -78,7 +84,7 @@ public static class Program
                     return (Code: failed, Host: started);
                 });
                 int? startFailed = null;
-                code = WindowRun.Run(options.ContentDir, log, pictures, () =>
+                code = WindowRun.Run(options.ContentDir, log, pictures, signals, () =>
                 {
                     (startFailed, host) = starting.GetAwaiter().GetResult();
                     return startFailed is null ? host : null;

@@ -55,6 +55,9 @@ public sealed class Engine
     /// <summary>Raised after a scene has been built and entered (tests and the autoplay driver watch it).</summary>
     public event Action<int>? SceneLoaded;
 
+    /// <summary>Raised with the build index when a scene asked for could not be built (the reasons are in the log).</summary>
+    public event Action<int>? SceneLoadFailed;
+
     /// <summary>Shared services the platform's components look up by type (preferences, audio, ads ...).</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -217,6 +220,10 @@ public sealed class Engine
     public bool LoadSceneNow(int buildIndex)
     {
         var loaded = loading.LoadNow(buildIndex, index => SceneLoaded?.Invoke(index));
+        if (!loaded)
+        {
+            SceneLoadFailed?.Invoke(buildIndex);
+        }
 
         // A load outside a frame (the first scene) is drawn before any frame has run.
         RenderList.Invalidate();

@@ -40,7 +40,7 @@ public static class CommandLine
             HelpName = "SECONDS",
             CustomParser = ParseReaction,
         };
-        var screenshot = PathOption("--screenshot", "Write a PNG of the last frame to FILE (needs a window)");
+        var screenshot = PathOption("--screenshot", "Write a PNG of the last frame to FILE, then quit; without --frames, of the first frame (needs a window)");
         var prefs = PathOption("--prefs", $"Keep progress in FILE instead of {PreferenceStore.DefaultPath()}");
         var seed = IntOption("--seed", "Seed all game randomness (default: from the clock)", int.MinValue);
         var report = PathOption("--report", "Write a JSON summary of the run to FILE");

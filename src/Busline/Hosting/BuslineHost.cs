@@ -31,6 +31,7 @@ public sealed class BuslineHost
         Audio = audio;
         Recorder = recorder;
         engine.SceneLoaded += _ => loadedScene = true;
+        engine.SceneLoadFailed += index => FailedScene ??= index;
         if (options.Autoplay && !options.CheckContent)
         {
             autoplayDone = GameHooks.StartAutoplay(engine, options);
@@ -57,12 +58,16 @@ public sealed class BuslineHost
     /// <summary>False when the first scene could not be built (the reasons are in the log).</summary>
     public bool FirstSceneLoaded { get; private set; }
 
+    /// <summary>The first scene asked for that could not be built; a headless run ends there.</summary>
+    public int? FailedScene { get; private set; }
+
     /// <summary>The autoplay driver has played all it means to.</summary>
     public bool AutoplayDone => autoplayDone?.Invoke() ?? false;
 
-    /// <summary>With --frames the run lasts that long (the autoplay plays on); without, an autoplay run ends once it has won a level.</summary>
+    /// <summary>With --frames the run lasts that long (the autoplay plays on); without, an autoplay run ends once it
+    /// has won a level. A headless run also ends at a scene that does not load: nobody is there to see it retried.</summary>
     public bool Finished => (Options.FrameLimit is int limit && Stats.Frames >= limit) || (Options.Frames is null && AutoplayDone)
-        || Engine.Services.Get<QuitRequest>()?.Requested == true;
+        || Engine.Services.Get<QuitRequest>()?.Requested == true || (Options.Headless && FailedScene is not null);
 
     /// <summary>Builds everything and loads the first scene (not for --check-content). A level outside the
     /// build list throws <see cref="HostUsageException"/>; a scene that fails to build is logged as errors.</summary>

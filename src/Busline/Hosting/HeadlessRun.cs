@@ -1,14 +1,20 @@
 namespace Busline.Hosting;
 
-/// <summary>No window: fixed 1/60 s frames, as fast as the machine goes, until the frame limit or the autoplay ends it.</summary>
+/// <summary>No window: fixed 1/60 s frames, as fast as the machine goes, until the frame limit, the autoplay or a stop signal ends it.</summary>
 public static class HeadlessRun
 {
     public const float FrameSeconds = FrameClock.FrameSeconds;
 
-    public static void Run(BuslineHost host)
+    public static void Run(BuslineHost host, StopSignals? signals = null)
     {
         while (!host.Finished)
         {
+            if (signals?.Received is { } signal)
+            {
+                host.Engine.Log.Info($"{signal}: the run stops here");
+                return;
+            }
+
             host.StepFrame(FrameSeconds);
         }
     }

@@ -35,8 +35,11 @@ public sealed record HostOptions
     /// <summary>The person driver's reaction time, in seconds.</summary>
     public float Reaction { get; init; } = Game.PersonPilot.DefaultReaction;
 
-    /// <summary>Full path of the PNG written after the last frame.</summary>
+    /// <summary>Full path of the PNG written after the last frame (the first drawn one when no --frames is given).</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>A screenshot with no frame count is of the first frame, and the run ends with it.</summary>
+    public bool ScreenshotOfFirstFrame => ScreenshotPath is not null && Frames is null;
 
     public string PrefsPath { get; init; } = PreferenceStore.DefaultPath();
 

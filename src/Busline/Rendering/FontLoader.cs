@@ -1,13 +1,16 @@
-using System.Diagnostics;
 using Busline.Platform;
 using Raylib_cs;
 
 namespace Busline.Rendering;
 
-/// <summary>The text font: DejaVu Sans Bold found through fontconfig, else Raylib's small built-in font.</summary>
+/// <summary>The text font: DejaVu Sans Bold, shipped in the content folder so the game reads the same on every
+/// machine; without that file, Raylib's small built-in font.</summary>
 internal static unsafe class FontLoader
 {
     public const int BaseSize = 64;
+
+    /// <summary>The font file, under the content folder.</summary>
+    public static readonly string FontFile = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
 
     // The padding Raylib's own font loading gives each glyph in the atlas, so the atlas is the same.
     private const int GlyphPadding = 4;
@@ -25,9 +28,19 @@ internal static unsafe class FontLoader
         return points.ToArray();
     }
 
-    /// <summary>Finds the font through fontconfig (a process of its own) and rasterises its glyphs into an atlas
-    /// image, on a worker: none of it needs the window. Null when there is no font to use (said in the log).</summary>
-    public static Task<FontGlyphs?> PrepareAsync(Log log) => Task.Run(() => FindFile(log) is { } file ? Rasterise(file, log) : null);
+    /// <summary>Rasterises the font's glyphs into an atlas image, on a worker: none of it needs the window. Null
+    /// when there is no font to use (said in the log).</summary>
+    public static Task<FontGlyphs?> PrepareAsync(string contentDir, Log log) => Task.Run(() =>
+    {
+        var file = Path.Combine(contentDir, FontFile);
+        if (!File.Exists(file))
+        {
+            log.Warning($"the font {file} is missing; the text uses Raylib's small built-in font (reinstall the game to get it back)");
+            return null;
+        }
+
+        return Rasterise(file, log);
+    });
 
     /// <summary>Needs the window (a GL context). The second value says whether the font is ours to unload.</summary>
     public static (Font Font, bool Owned) Load(Task<FontGlyphs?> prepared, Log log)
@@ -96,46 +109,5 @@ internal static unsafe class FontLoader
         }
 
         return new FontGlyphs(file, glyphs, recs, codepoints.Length, atlas);
-    }
-
-    private static string? FindFile(Log log)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add("DejaVu Sans:bold");
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
-
-            var path = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                return null;
-            }
-
-            if (process.ExitCode == 0 && path.Length > 0 && File.Exists(path))
-            {
-                return path;
-            }
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            log.Warning($"fontconfig is not available ({ex.Message}); using the built-in font");
-            return null;
-        }
-
-        log.Warning("fontconfig found no DejaVu Sans; using the built-in font");
-        return null;
     }
 }

@@ -19,10 +19,10 @@ internal sealed class WindowKeeper
 
     private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>False when nothing was saved (the caller picks a first size).</summary>
-    public bool Restore()
+    /// <summary>False when nothing usable was saved (the caller picks a first size).</summary>
+    public bool Restore(int minWidth, int minHeight)
     {
-        var saved = settings.Place;
+        var saved = settings.Place is { } place ? WindowFit.Fit(place, Monitors(), minWidth, minHeight) : null;
         if (saved is { } p)
         {
             Raylib.SetWindowSize(p.Width, p.Height);
@@ -36,6 +36,22 @@ internal sealed class WindowKeeper
         }
 
         return saved is not null;
+    }
+
+    private static List<WindowPlace> Monitors()
+    {
+        var monitors = new List<WindowPlace>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(i);
+            var (width, height) = (Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if (width > 0 && height > 0)
+            {
+                monitors.Add(new WindowPlace((int)at.X, (int)at.Y, width, height));
+            }
+        }
+
+        return monitors;
     }
 
     /// <summary>Call every frame: the windowed place is what is kept, even if the game ends full screen.</summary>

@@ -18,9 +18,9 @@ public static class WindowRun
 {
     /// <summary>Opens the window and its font, then takes the game from <paramref name="start"/> (which may still
     /// be loading on another thread) and runs it; 1 when there is no game to run.</summary>
-    public static int Run(string contentDir, Log log, DecodedPictures pictures, Func<BuslineHost?> start)
+    public static int Run(string contentDir, Log log, DecodedPictures pictures, StopSignals signals, Func<BuslineHost?> start)
     {
-        var font = FontLoader.PrepareAsync(log);
+        var font = FontLoader.PrepareAsync(contentDir, log);
         GlfwStickyMouse.LookAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
@@ -40,7 +40,7 @@ public static class WindowRun
         try
         {
             var host = start();
-            return host is null ? 1 : Run(host, renderer, sounds);
+            return host is null ? 1 : Run(host, renderer, sounds, signals);
         }
         finally
         {
@@ -50,15 +50,16 @@ public static class WindowRun
         }
     }
 
-    private static int Run(BuslineHost host, RaylibRenderer renderer, ClipBank sounds)
+    private static int Run(BuslineHost host, RaylibRenderer renderer, ClipBank sounds, StopSignals signals)
     {
         var list = host.Engine.RenderList;
         var settings = WindowSettings.Open(host.Options.PrefsPath, host.Engine.Log);
         var window = new WindowKeeper(settings);
         try
         {
-            Raylib.SetWindowMinSize(list.ScreenWidth / 4, list.ScreenHeight / 4);
-            if (!window.Restore())
+            var (minWidth, minHeight) = (list.ScreenWidth / 4, list.ScreenHeight / 4);
+            Raylib.SetWindowMinSize(minWidth, minHeight);
+            if (!window.Restore(minWidth, minHeight))
             {
                 FitToMonitor(list);
             }
@@ -66,7 +67,7 @@ public static class WindowRun
             // Esc is the game's (it pauses); the window closes through the game's Quit or the title bar.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(host.Options.DrawnFps);
-            return Loop(host, renderer, sounds, settings, window);
+            return Loop(host, renderer, sounds, settings, window, signals);
         }
         finally
         {
@@ -74,7 +75,7 @@ public static class WindowRun
         }
     }
 
-    private static int Loop(BuslineHost host, RaylibRenderer renderer, ClipBank sounds, WindowSettings settings, WindowKeeper window)
+    private static int Loop(BuslineHost host, RaylibRenderer renderer, ClipBank sounds, WindowSettings settings, WindowKeeper window, StopSignals signals)
     {
         var engine = host.Engine;
         var options = host.Options;
@@ -107,6 +108,12 @@ public static class WindowRun
         var shown = false;
         while (!Raylib.WindowShouldClose() && quit?.Requested != true)
         {
+            if (signals.Received is { } signal)
+            {
+                engine.Log.Info($"{signal}: saving and quitting, as when the window closes");
+                break;
+            }
+
             var list = engine.RenderList;
             box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.ScreenWidth, list.ScreenHeight);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -130,7 +137,8 @@ public static class WindowRun
 
             renderer.Supersample = (int)MathF.Ceiling(box.Scale - 0.01f);
             renderer.Render(list);
-            var last = host.Finished;
+            // The first drawn frame after a game frame shows the whole scene (the ones before may show none).
+            var last = host.Finished || (options.ScreenshotOfFirstFrame && host.Stats.Frames > 0);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             renderer.Present(box);

@@ -3,14 +3,20 @@ using Busline.Cli;
 
 namespace Busline.Tests.Desktop;
 
-/// <summary>The game started as a process of its own (the built Busline.dll, with the content beside it).</summary>
+/// <summary>The built game started as a process of its own (the built Busline.dll, with the content beside it), with
+/// its output read and its environment changed as told.</summary>
 internal sealed class GameProcess : IDisposable
 {
     private readonly Process process;
-    private readonly Task<string> stderr;
     private readonly Task<string> stdout;
+    private readonly Task<string> stderr;
 
     public GameProcess(params string[] args)
+        : this(args, new Dictionary<string, string?>())
+    {
+    }
+
+    public GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, Action<string>? eachErrorLine = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -24,9 +30,31 @@ internal sealed class GameProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
 
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
         process = Process.Start(start)!;
-        stderr = process.StandardError.ReadToEndAsync();
         stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = Task.Run(() =>
+        {
+            var all = new System.Text.StringBuilder();
+            while (process.StandardError.ReadLine() is { } line)
+            {
+                all.AppendLine(line);
+                eachErrorLine?.Invoke(line);
+            }
+
+            return all.ToString();
+        });
     }
 
     public int Id => process.Id;
@@ -37,6 +65,21 @@ internal sealed class GameProcess : IDisposable
     public (int ExitCode, string Stderr) Wait(int seconds = 60)
     {
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(seconds)), $"the game did not end within {seconds} s");
+        process.WaitForExit();
+        stdout.Wait();
+        return (process.ExitCode, stderr.Result);
+    }
+
+    /// <summary>Waits for the exit (killing the game after <paramref name="limit"/>); the exit code and stderr.</summary>
+    public (int Code, string Stderr) Wait(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill();
+            throw new TimeoutException($"the game did not exit within {limit.TotalSeconds} s");
+        }
+
+        process.WaitForExit();
         stdout.Wait();
         return (process.ExitCode, stderr.Result);
     }
