@@ -9,8 +9,9 @@ namespace Busline.Window;
 
 /// <summary>
 /// The game in a Raylib window: portrait, resizable, letterboxed, drawn at up to 60 fps (or --max-fps) while the
-/// game itself always steps in frames of 1/60 s (see <see cref="FrameClock"/>). F11 toggles full screen,
-/// M mutes, and Esc and the window losing the focus reach the game as input (it pauses); the game's Quit
+/// game itself always steps in frames of 1/60 s (see <see cref="FrameClock"/>). F11 toggles full screen and
+/// M mutes (both heard through the input's key table, so no tap is lost); every other key and the gamepads reach
+/// the game as input, as does the window losing the focus (it pauses); the game's Quit
 /// closes the window. The mute and the window's place are kept in <see cref="WindowSettings"/>. Call only when
 /// a display is there (see <see cref="DisplayCheck"/>).
 /// </summary>
@@ -90,8 +91,8 @@ public static class WindowRun
         // Polled once per drawn frame, just before the game frame that stands for now (see StepDrawnFrame). Made
         // once: a lambda made at every drawn frame would allocate.
         var box = default(Letterbox);
-        Action? poll = options.Replay is not null
-            ? null // A replay's input comes from its file; the real mouse, keys and focus would only spoil it.
+        Action poll = options.Replay is not null
+            ? () => input.Poll(null, box) // A replay's input comes from its file: only the window's own keys are heard.
             : () =>
             {
                 input.Poll(engine.Input, box);
@@ -109,23 +110,10 @@ public static class WindowRun
         {
             var list = engine.RenderList;
             box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.ScreenWidth, list.ScreenHeight);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                // Borderless at the monitor's size: a mode switch would keep our small portrait resolution.
-                Raylib.ToggleBorderlessWindowed();
-                window.FullScreenChanged();
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.M))
-            {
-                settings.Muted = !settings.Muted;
-                engine.Log.Info(settings.Muted ? "sound muted (M unmutes)" : "sound on");
-            }
-
             window.Track();
-
-            audio.SetSilenced(settings.Muted || engine.Time.TimeScale == 0f);
             host.StepDrawnFrame(Raylib.GetFrameTime(), poll);
+            WindowKeys(input, settings, window, engine.Log);
+            audio.SetSilenced(settings.Muted || engine.Time.TimeScale == 0f);
             audio.Sync();
 
             renderer.Supersample = (int)MathF.Ceiling(box.Scale - 0.01f);
@@ -162,6 +150,24 @@ public static class WindowRun
         }
 
         return code;
+    }
+
+    /// <summary>M and F11, each tap once, however quick (they come through the input's key table).</summary>
+    private static void WindowKeys(RaylibInput input, WindowSettings settings, WindowKeeper window, Log log)
+    {
+        // Two taps of F11 within one frame leave the window as it was.
+        if (input.TakeTaps("F11") % 2 == 1)
+        {
+            // Borderless at the monitor's size: a mode switch would keep our small portrait resolution.
+            Raylib.ToggleBorderlessWindowed();
+            window.FullScreenChanged();
+        }
+
+        for (var n = input.TakeTaps("M"); n > 0; n--)
+        {
+            settings.Muted = !settings.Muted;
+            log.Info(settings.Muted ? "sound muted (M unmutes)" : "sound on");
+        }
     }
 
     private static bool SaveScreenshot(string path)
