@@ -72,9 +72,20 @@ def image(name, layout, colour=WHITE, sprite=None, radius=0, children=(), raycas
     return obj(name, [layout, comp("UiImage", **fields)], children, **props)
 
 
-def button(name, label, layout, on_click, colour=ACCENT, font=30, extra=()):
+def nav(focus_first=False, backs=False):
+    """The keyboard and gamepad roles of a button: the panel's main one (the focus starts there), its way back."""
+    fields = {}
+    if focus_first:
+        fields["focusFirst"] = True
+    if backs:
+        fields["backs"] = True
+    return fields
+
+
+def button(name, label, layout, on_click, colour=ACCENT, font=30, extra=(), focus_first=False, backs=False):
     return obj(name, [layout, comp("UiButton", onClick=list(on_click), normalColor=colour,
-                                   pressedColor=darker(colour), cornerRadius=22, clickSound="sounds/click.wav"),
+                                   pressedColor=darker(colour), cornerRadius=22, clickSound="sounds/click.wav",
+                                   **nav(focus_first, backs)),
                       *extra],
                [text("Label", label, font, WHITE, layout=stretch())])
 

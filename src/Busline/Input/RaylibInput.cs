@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Busline.Input;
 
 /// <summary>
-/// Raylib's mouse, touch, keys and first gamepad as the engine's raw events, in virtual pixels. Raylib also
+/// Raylib's mouse, touch, keys and every gamepad as the engine's raw events, in virtual pixels. Raylib also
 /// reports the mouse as a touch point on the desktop, so mouse and touch make one pointer that is down
 /// while either is. Raylib only sees what is held at each poll, so a click or key tap that starts and ends
 /// between two polls would vanish; GLFW's sticky mouse buttons (where they can be reached) and Raylib's queue
@@ -33,6 +33,10 @@ public sealed class RaylibInput
     private readonly KeyTaps[] keys = new KeyTaps[Keys.Length];
     private readonly int[] keyWentDown = new int[Keys.Length];
     private readonly int[] taps = new int[Keys.Length];
+    private readonly GamepadKeys gamepads = new();
+
+    // Raylib keeps four gamepads.
+    private readonly PadSnapshot[] pads = new PadSnapshot[4];
     private GlfwStickyMouse? sticky;
     private bool stickyTried;
 
@@ -96,18 +100,33 @@ public sealed class RaylibInput
 
         PollKeys(input);
 
-        if (Raylib.IsGamepadAvailable(0))
+        PollPads(input);
+    }
+
+    /// <summary>Every pad Raylib knows of, asked afresh each poll, so one plugged in during the game is heard too.</summary>
+    private void PollPads(InputQueue input)
+    {
+        var count = 0;
+        for (var pad = 0; pad < pads.Length; pad++)
         {
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
+            if (!Raylib.IsGamepadAvailable(pad))
             {
-                input.KeyPress("GamepadA");
+                continue;
             }
 
-            if (Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceDown))
-            {
-                input.KeyRelease("GamepadA");
-            }
+            pads[count++] = new PadSnapshot(
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
+                Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+                Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         }
+
+        gamepads.Update(input, pads.AsSpan(0, count));
     }
 
     private void PollKeys(InputQueue? input)
