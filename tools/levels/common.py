@@ -16,6 +16,12 @@ DANGER = "#FF4D4D"
 WHITE = "#FFFFFF"
 PANEL = "#FFFFFFF2"
 DIM = "#2B2F3A8C"
+# Shades of the accent, success and the garage's purple and grey that white text reads on (WCAG 3:1 at the
+# buttons' large sizes, 4.5:1 for smaller print on GO).
+BUTTON = ACCENT_DARK
+GO = "#1B7F41"
+PURPLE = "#8A55E0"
+SLATE = "#6B7385"
 
 
 def obj(name, components=(), children=(), **props):
@@ -82,7 +88,7 @@ def nav(focus_first=False, backs=False):
     return fields
 
 
-def button(name, label, layout, on_click, colour=ACCENT, font=30, extra=(), focus_first=False, backs=False):
+def button(name, label, layout, on_click, colour=BUTTON, font=30, extra=(), focus_first=False, backs=False):
     return obj(name, [layout, comp("UiButton", onClick=list(on_click), normalColor=colour,
                                    pressedColor=darker(colour), cornerRadius=22, clickSound="sounds/click.wav",
                                    **nav(focus_first, backs)),
