@@ -61,7 +61,15 @@ public static class WindowRun
             Raylib.SetWindowMinSize(list.ScreenWidth / 4, list.ScreenHeight / 4);
             if (!window.Restore())
             {
-                FitToMonitor(list);
+                var scale = Raylib.GetWindowScaleDPI().Y;
+                var (w, h) = DpiScale.WindowSize(list.ScreenWidth, list.ScreenHeight, scale);
+                if (w != list.ScreenWidth)
+                {
+                    host.Engine.Log.Info($"the monitor's scale is {DpiScale.Clean(scale):0.##}: the window opens at {w}×{h} pixels");
+                    Raylib.SetWindowSize(w, h);
+                }
+
+                FitToMonitor(w, h);
             }
 
             // Esc is the game's (it pauses); the window closes through the game's Quit or the title bar.
@@ -183,8 +191,8 @@ public static class WindowRun
         }
     }
 
-    /// <summary>Shrinks the first window (keeping 9:16) when the monitor is shorter than the virtual screen.</summary>
-    private static void FitToMonitor(RenderList list)
+    /// <summary>Shrinks the first window (keeping 9:16) when the monitor is shorter than it.</summary>
+    private static void FitToMonitor(int startWidth, int startHeight)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var height = Raylib.GetMonitorHeight(monitor);
@@ -195,11 +203,11 @@ public static class WindowRun
         }
 
         // Room for a title bar and a panel.
-        var fit = Letterbox.Fit(width, height - 64, list.ScreenWidth, list.ScreenHeight);
+        var fit = Letterbox.Fit(width, height - 64, startWidth, startHeight);
         if (fit.Scale < 1f)
         {
-            var w = (int)(list.ScreenWidth * fit.Scale);
-            var h = (int)(list.ScreenHeight * fit.Scale);
+            var w = (int)(startWidth * fit.Scale);
+            var h = (int)(startHeight * fit.Scale);
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition((width - w) / 2, (height - h) / 2);
         }
