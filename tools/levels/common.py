@@ -16,6 +16,12 @@ DANGER = "#FF4D4D"
 WHITE = "#FFFFFF"
 PANEL = "#FFFFFFF2"
 DIM = "#2B2F3A8C"
+# Shades of the accent, success and the garage's purple and grey that white text reads on (WCAG 3:1 at the
+# buttons' large sizes, 4.5:1 for smaller print on GO).
+BUTTON = ACCENT_DARK
+GO = "#1B7F41"
+PURPLE = "#8A55E0"
+SLATE = "#6B7385"
 
 
 def obj(name, components=(), children=(), **props):
@@ -72,9 +78,20 @@ def image(name, layout, colour=WHITE, sprite=None, radius=0, children=(), raycas
     return obj(name, [layout, comp("UiImage", **fields)], children, **props)
 
 
-def button(name, label, layout, on_click, colour=ACCENT, font=30, extra=()):
+def nav(focus_first=False, backs=False):
+    """The keyboard and gamepad roles of a button: the panel's main one (the focus starts there), its way back."""
+    fields = {}
+    if focus_first:
+        fields["focusFirst"] = True
+    if backs:
+        fields["backs"] = True
+    return fields
+
+
+def button(name, label, layout, on_click, colour=BUTTON, font=30, extra=(), focus_first=False, backs=False):
     return obj(name, [layout, comp("UiButton", onClick=list(on_click), normalColor=colour,
-                                   pressedColor=darker(colour), cornerRadius=22, clickSound="sounds/click.wav"),
+                                   pressedColor=darker(colour), cornerRadius=22, clickSound="sounds/click.wav",
+                                   **nav(focus_first, backs)),
                       *extra],
                [text("Label", label, font, WHITE, layout=stretch())])
 

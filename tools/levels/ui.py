@@ -40,7 +40,7 @@ def hud():
     bank = hud_box("Bank", row(0, 180, 0), "BANK", 60,
                    [comp("UiText", text="0", fontSize=28, color=TEXT, align="Left"), comp("UIMoney")])
     fares = hud_box("Fares", row(1, 180, 1), "FARES", 68,
-                    [comp("UiText", text="0", fontSize=28, color=SUCCESS, align="Left"), comp("UIRunMoney"),
+                    [comp("UiText", text="0", fontSize=28, color=GO, align="Left"), comp("UIRunMoney"),
                      comp("Animator", clips=[{"name": "bump", "trigger": "Bump", "duration": 0.25,
                                               "scale": [{"time": 0, "value": [1.35, 1.35]}, {"time": 0.25, "value": [1, 1]}]}])])
     level = obj("Level", [row(0.5, 150, 0.5)], [
@@ -58,8 +58,10 @@ def pulse(duration=1.2, grow=1.08):
 
 
 def hint():
+    # On a dark pill, so it reads on road and grass alike.
     return obj("Hint", [rect((0.5, 1), size=(360, 180), offset=(0, -230)), pulse()], [
         image("Hand", rect((0.5, 0), size=(96, 96), offset=(0, 0), pivot=(0.5, 0)), sprite="sprites/hand.png"),
+        image("Back", rect((0, 1), (1, 1), size=(0, 58), pivot=(0.5, 1), offset=(0, 4)), "#2B2F3AD9", radius=29),
         text("Label", "HOLD TO DRIVE", 34, WHITE, layout=rect((0, 1), (1, 1), size=(0, 50), pivot=(0.5, 1), offset=(0, 0))),
     ], active=False)
 
@@ -102,7 +104,7 @@ def level_badge(name, label, colour, x, number_ref_name):
     return obj(name, [rect((0.5, 0), size=(96, 96), offset=(x, 96))], [
         image("Circle", stretch(), colour, sprite="sprites/ui_round.png"),
         text(number_ref_name, "1", 40, WHITE),
-        text("Caption", label, 20, "#2B2F3A99", layout=rect((0.5, 1), size=(140, 30), offset=(0, 22))),
+        text("Caption", label, 20, "#2B2F3AB3", layout=rect((0.5, 1), size=(140, 30), offset=(0, 22))),
     ])
 
 
@@ -114,17 +116,17 @@ def menu(teach):
     return obj("Menu", [rect((0.5, 1), size=(480, 420), offset=(0, -310)), pop_in()], [
         image("Panel", stretch(), PANEL, sprite="sprites/ui_panel.png"),
         text("Heading", "READY?", 36, TEXT, layout=rect((0.5, 0), size=(400, 50), offset=(0, 40))),
-        level_badge("Current", "LEVEL", ACCENT, -90, "Number"),
+        level_badge("Current", "LEVEL", BUTTON, -90, "Number"),
         image("Arrow", rect((0.5, 0), size=(60, 10), offset=(0, 96)), "#2B2F3A40", radius=5),
-        level_badge("Next", "NEXT", "#9AA3B5", 90, "Number"),
+        level_badge("Next", "NEXT", SLATE, 90, "Number"),
         button("Start Button", "START", rect((0.5, 0), size=(400, 96), offset=(0, 232)),
-               start, font=40),
+               start, font=40, focus_first=True),
         button("Garage Button", "GARAGE", rect((0.5, 0), size=(124, 88), offset=(-138, 350)),
                [show("#UI/Garage", True)], colour="#5E7A99", font=24),
         button("Rate Button", "RATE", rect((0.5, 0), size=(124, 88), offset=(0, 350)),
-               [call("#UI", "UIManager", "OpenGarage")], colour=SUCCESS, font=24),
+               [call("#UI", "UIManager", "OpenGarage")], colour=GO, font=24),
         button("More Button", "MORE", rect((0.5, 0), size=(124, 88), offset=(138, 350)),
-               [call("#UI", "UIManager", "CloseGarage")], colour="#B07CFF", font=24),
+               [call("#UI", "UIManager", "CloseGarage")], colour=PURPLE, font=24),
     ])
 
 
@@ -166,7 +168,7 @@ def car_card(index):
         image("Picture", rect((0.5, 0), size=(78, 130), offset=(0, 82)), sprite="sprites/bus_%d.png" % index),
         text("Name", BUS_LOOKS[index].upper(), 17, TEXT, layout=rect((0.5, 0), size=(CARD_W, 30), offset=(0, 166))),
         obj("Chosen", [stretch()], border + [
-            image("Tag", rect((0.5, 0), size=(84, 30), offset=(0, 204)), ACCENT, radius=15, children=[
+            image("Tag", rect((0.5, 0), size=(84, 30), offset=(0, 204)), TEXT, radius=15, children=[
                 text("Label", "IN USE", 16, WHITE)]),
         ], active=False),
         obj("Locked", [stretch()], [
@@ -198,7 +200,7 @@ def garage():
             *[car_card(i) for i in range(len(BUS_LOOKS))],
             text("Note", "Each look costs %d. Win levels to bank fares." % GARAGE_PRICE, 20, "#2B2F3AB3",
                  layout=rect((0.5, 0), size=(440, 40), offset=(0, 660)), wrap=True),
-            button("Close Garage Button", "BACK", rect((0.5, 1), size=(300, 88), offset=(0, -64)), [show("#UI/Garage", False)]),
+            button("Close Garage Button", "BACK", rect((0.5, 1), size=(300, 88), offset=(0, -64)), [show("#UI/Garage", False)], backs=True),
         ]),
     ], active=False)
 
@@ -208,15 +210,15 @@ def won_panel():
         image("Dim", stretch(), DIM, raycast=True),
         obj("Panel", [rect((0.5, 0.5), size=(460, 460)), pop_in(0.3)], [
             image("Back", stretch(), PANEL, sprite="sprites/ui_panel.png"),
-            image("Ribbon", rect((0.5, 0), size=(460, 110), offset=(0, 0), pivot=(0.5, 0)), SUCCESS, radius=36),
+            image("Ribbon", rect((0.5, 0), size=(460, 110), offset=(0, 0), pivot=(0.5, 0)), GO, radius=36),
             text("Level Complete", "LEVEL 1 COMPLETED!", 36, WHITE, layout=rect((0.5, 0), size=(440, 110), offset=(0, 55))),
-            text("Earned Caption", "FARES THIS RUN", 22, "#2B2F3A99", layout=rect((0.5, 0), size=(400, 40), offset=(0, 160))),
+            text("Earned Caption", "FARES THIS RUN", 22, "#2B2F3AB3", layout=rect((0.5, 0), size=(400, 40), offset=(0, 160))),
             image("Coin", rect((0.5, 0), size=(64, 64), offset=(-84, 235)), sprite="sprites/pin.png"),
             obj("Money Earned", [rect((0.5, 0), size=(200, 80), offset=(54, 235)),
                                  comp("UiText", text="$0", fontSize=56, color=TEXT, align="Left"),
                                  comp("UICountUp", tick="#UI/Won/Tick")]),
             button("Collect Button", "COLLECT", rect((0.5, 1), size=(380, 96), offset=(0, -80)),
-                   [call("#Game", "GameManager", "SaveMoney_Ads"), call("#Game", "LevelLoader", "LoadNext")], colour=SUCCESS, font=38),
+                   [call("#Game", "GameManager", "SaveMoney_Ads"), call("#Game", "LevelLoader", "LoadNext")], colour=GO, font=38, focus_first=True),
         ]),
         obj("Fanfare", [comp("AudioSource", clip="sounds/coin.wav", playOnAwake=True, volume=0.6)]),
         obj("Tick", [comp("AudioSource", clip="sounds/click.wav", volume=0.35)]),
@@ -227,10 +229,10 @@ def continue_button():
     # The ad services live in the boot scene, kept alive across loads: the binding finds them by type on click.
     watch = {"findByType": True, "component": "ServicesManager", "method": "ShowRewardedVideoAdAdmob"}
     return obj("Continue Button", [rect((0.5, 1), size=(200, 96), offset=(110, -80)),
-                                   comp("UiButton", onClick=[watch], normalColor=SUCCESS, pressedColor=darker(SUCCESS),
+                                   comp("UiButton", onClick=[watch], normalColor=GO, pressedColor=darker(GO),
                                         cornerRadius=22, clickSound="sounds/click.wav")], [
         text("Label", "CONTINUE", 30, WHITE, layout=rect((0, 0), (1, 1), offset_min=(0, 12), offset_max=(0, 34))),
-        text("Hint", "watch a video", 18, "#FFFFFFD9", layout=rect((0, 1), (1, 1), size=(0, 30), offset=(0, -24), pivot=(0.5, 0.5))),
+        text("Hint", "watch a video", 18, WHITE, layout=rect((0, 1), (1, 1), size=(0, 30), offset=(0, -24), pivot=(0.5, 0.5))),
     ])
 
 
@@ -245,7 +247,8 @@ def lose_panel():
                  layout=rect((0.5, 0), size=(380, 90), offset=(0, 175)), wrap=True),
             obj("Restart Button", [rect((0.5, 1), size=(200, 96), offset=(-110, -80)),
                                    comp("UiButton", onClick=[call("#UI/Lose/Panel/Restart Button", "UIRestartTimer", "Restart")],
-                                        normalColor=ACCENT, pressedColor=darker(ACCENT), cornerRadius=22, clickSound="sounds/click.wav"),
+                                        normalColor=BUTTON, pressedColor=darker(BUTTON), cornerRadius=22, clickSound="sounds/click.wav",
+                                        **nav(focus_first=True)),
                                    comp("UIRestartTimer")],
                 [text("Label", "RESTART", 34, WHITE)]),
             continue_button(),
@@ -273,7 +276,7 @@ def pause_panel():
             image("Back", stretch(), PANEL, sprite="sprites/ui_panel.png"),
             text("Heading", "PAUSED", 48, TEXT, layout=rect((0.5, 0), size=(380, 70), offset=(0, 60))),
             button("Resume Button", "RESUME", rect((0.5, 0), size=(340, 96), offset=(0, 170)),
-                   [call("#UI", "UIPause", "Resume")], colour=SUCCESS, font=36),
+                   [call("#UI", "UIPause", "Resume")], colour=GO, font=36, focus_first=True, backs=True),
             button("Restart Button", "RESTART", rect((0.5, 0), size=(340, 88), offset=(0, 280)),
                    [call("#UI", "UIPause", "Restart")], font=30),
             button("Quit Button", "QUIT", rect((0.5, 0), size=(340, 88), offset=(0, 384)),

@@ -3,8 +3,8 @@ using Busline.Platform;
 namespace Busline.Game;
 
 /// <summary>
-/// Pauses the level: Esc opens <see cref="pausePanel"/> (and closes it again), and so does the window losing
-/// the focus. While it is open the engine's time stands still, so nothing moves, spawns or comes due; the
+/// Pauses the level: Esc, gamepad B or Start opens <see cref="pausePanel"/> (and closes it again), and so does
+/// the window losing the focus. Esc and B go to a live back button first (the garage's BACK, the panel's RESUME). While it is open the engine's time stands still, so nothing moves, spawns or comes due; the
 /// panel's buttons resume, restart the level or quit the game.
 /// </summary>
 public sealed class UIPause : Component
@@ -21,10 +21,11 @@ public sealed class UIPause : Component
     protected override void EveryFrame()
     {
         var events = Engine.Input.FrameEvents;
+        var backTaken = Engine.GetSystem<UiSystem>()?.BackTaken == true;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Kind == InputKind.KeyDown && e.Key == "Escape")
+            if (e.Kind == InputKind.KeyDown && ((NavKeys.Backs(e.Key) && !backTaken) || e.Key == NavKeys.Start))
             {
                 if (IsPaused)
                 {

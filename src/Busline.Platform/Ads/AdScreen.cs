@@ -4,7 +4,8 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Where the local ads appear: at most one full-screen ad at a time over everything, and banners at a screen
-/// edge. It takes the pointer (and the drive keys) before the game does: a press on a full-screen ad or a
+/// edge. It takes the pointer (and every key: Esc or gamepad B, and on an interstitial Enter, Space or A too, use the
+/// close control once it is there) before the game does: a press on a full-screen ad or a
 /// banner never reaches the controls underneath. Everything here runs on the frame thread; the game runs on
 /// behind an ad and nothing waits for one. Drawn into the render list like the rest; headless, tests and the
 /// autoplay read its state and close ads through <see cref="CloseButton"/> or <see cref="Close"/>.
@@ -149,6 +150,14 @@ public sealed class AdScreen : IEngineSystem, IInputFilter
                 return true;
             case InputKind.KeyDown when Showing is not null && e.Key is not null:
                 keysTaken.Add(e.Key);
+
+                // Its close control is the only control there: the back keys use it once it is live, and so do
+                // the press keys on an interstitial (on a video they would cut it short by a slip of the thumb).
+                if (NavKeys.Backs(e.Key) || (NavKeys.Presses(e.Key) && Showing.Kind != FullScreenAdKind.RewardedVideo))
+                {
+                    Close();
+                }
+
                 return true;
             case InputKind.KeyUp when e.Key is not null:
                 // A key pressed before the ad came up is let go through the game as usual.

@@ -27,6 +27,12 @@ public sealed class UiButton : UiElement
 
     public bool interactable = true;
 
+    /// <summary>The panel's main button: the keyboard and gamepad focus starts here.</summary>
+    public bool focusFirst;
+
+    /// <summary>The panel's way back (close, resume): Esc and gamepad B click it while it is live.</summary>
+    public bool backs;
+
     private bool warnedSilent;
 
     /// <summary>Held down by the pointer, which is still over it.</summary>

@@ -8,11 +8,12 @@ namespace Busline.Platform;
 /// in hierarchy order, parents before children; later means on top.
 /// A pointer press goes to the topmost button or raycast-target image under it; only when there is none does the
 /// topmost hold area under it get the press. A click is a press and a release on the same live, interactable
-/// button. The <see cref="HoldKeys"/> hold the topmost live hold area. Drawing and hit tests share one layout and
+/// button. The <see cref="HoldKeys"/> hold the topmost live hold area when no button has the focus (see the
+/// focus, in UiSystem.Focus.cs). Drawing and hit tests share one layout and
 /// one order of elements, worked out again only when the scene's structure has changed, so what is hit is what
 /// is drawn. Nothing is allocated per frame once the lists have grown.
 /// </summary>
-public sealed class UiSystem : IEngineSystem
+public sealed partial class UiSystem : IEngineSystem
 {
     private readonly Engine engine;
     private readonly List<Canvas> canvases = new();
@@ -35,6 +36,7 @@ public sealed class UiSystem : IEngineSystem
 
     public void ProcessInput()
     {
+        BackTaken = false;
         DropLostHolds();
         var events = engine.Input.FrameEvents;
         for (var i = 0; i < events.Count; i++)
@@ -43,22 +45,24 @@ public sealed class UiSystem : IEngineSystem
             switch (e.Kind)
             {
                 case InputKind.PointerDown:
+                    HideFocus();
                     PointerDown(e.Position);
                     break;
                 case InputKind.PointerUp:
                     PointerUp(e.Position);
                     break;
                 case InputKind.PointerMove:
+                    HideFocus();
                     if (pressed is not null)
                     {
                         pressed.IsPressed = pressed.ContainsScreenPoint(e.Position);
                     }
 
                     break;
-                case InputKind.KeyDown:
+                case InputKind.KeyDown when !FocusKey(e.Key, down: true):
                     KeyChanged(e.Key, down: true);
                     break;
-                case InputKind.KeyUp:
+                case InputKind.KeyUp when !FocusKey(e.Key, down: false):
                     KeyChanged(e.Key, down: false);
                     break;
             }
@@ -68,11 +72,17 @@ public sealed class UiSystem : IEngineSystem
     public void Draw(RenderList list)
     {
         Collect();
+        var ring = ShowsFocus ? Focused : null;
         for (var i = 0; i < ordered.Count; i++)
         {
             var element = ordered[i];
             painter.Begin(list, orderedCanvas[i]);
             var rect = UiLayout.RectOf(element.Object, out var scale);
+            if (element == ring)
+            {
+                DrawFocusRing(rect, scale, ring.cornerRadius);
+            }
+
             element.DrawUi(painter, rect, scale);
         }
     }
@@ -82,6 +92,17 @@ public sealed class UiSystem : IEngineSystem
         if (component == pressed)
         {
             pressed = null;
+        }
+
+        if (component == focused)
+        {
+            focused = null;
+        }
+
+        if (component == keyPressed)
+        {
+            keyPressed = null;
+            keyPressedBy = null;
         }
 
         if (component == pointerHold)
@@ -237,6 +258,13 @@ public sealed class UiSystem : IEngineSystem
         {
             b.IsPressed = false;
             pressed = null;
+        }
+
+        if (keyPressed is UiButton kb && !IsShown(kb))
+        {
+            kb.IsPressed = false;
+            keyPressed = null;
+            keyPressedBy = null;
         }
     }
 

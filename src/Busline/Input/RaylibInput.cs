@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Busline.Input;
 
 /// <summary>
-/// Raylib's mouse, touch, keys and first gamepad as the engine's raw events, in virtual pixels. Raylib also
+/// Raylib's mouse, touch, keys and every gamepad as the engine's raw events, in virtual pixels. Raylib also
 /// reports the mouse as a touch point on the desktop, so mouse and touch make one pointer that is down
 /// while either is. Raylib only sees what is held at each poll, so a click or key tap that starts and ends
 /// between two polls would vanish; GLFW's sticky mouse buttons (where they can be reached) and Raylib's queue
@@ -18,12 +18,25 @@ public sealed class RaylibInput
         (KeyboardKey.Space, "Space"),
         (KeyboardKey.Enter, "Enter"),
         (KeyboardKey.Escape, "Escape"),
+        (KeyboardKey.Tab, "Tab"),
+        (KeyboardKey.LeftShift, "Shift"),
+        (KeyboardKey.Up, "Up"),
+        (KeyboardKey.Down, "Down"),
+        (KeyboardKey.Left, "Left"),
+        (KeyboardKey.Right, "Right"),
+        (KeyboardKey.M, "M"),
+        (KeyboardKey.F11, "F11"),
     ];
 
     private readonly Log? log;
     private readonly PointerTracker pointer = new();
-    private readonly ButtonState[] keys = new ButtonState[Keys.Length];
-    private readonly bool[] keyWentDown = new bool[Keys.Length];
+    private readonly KeyTaps[] keys = new KeyTaps[Keys.Length];
+    private readonly int[] keyWentDown = new int[Keys.Length];
+    private readonly int[] taps = new int[Keys.Length];
+    private readonly GamepadKeys gamepads = new();
+
+    // Raylib keeps four gamepads.
+    private readonly PadSnapshot[] pads = new PadSnapshot[4];
     private GlfwStickyMouse? sticky;
     private bool stickyTried;
 
@@ -36,9 +49,37 @@ public sealed class RaylibInput
     /// <summary>Whether a click whose press and release fall between two polls still reaches the engine.</summary>
     public bool CatchesQuickClicks => sticky is not null;
 
-    /// <summary>Pushes this frame's changes into the engine's queue. Call on the window's thread once it is open.</summary>
-    public void Poll(InputQueue input, Letterbox box)
+    /// <summary>
+    /// Presses of the key named <paramref name="name"/> heard since the last call (for the window's own keys, M
+    /// and F11); every tap counts once.
+    /// </summary>
+    public int TakeTaps(string name)
     {
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i].Name == name)
+            {
+                var n = taps[i];
+                taps[i] = 0;
+                return n;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Pushes this frame's changes into the engine's queue (or, with no queue, only counts the taps a replay
+    /// still lets the window have). Call on the window's thread once it is open.
+    /// </summary>
+    public void Poll(InputQueue? input, Letterbox box)
+    {
+        if (input is null)
+        {
+            PollKeys(null);
+            return;
+        }
+
         if (!stickyTried)
         {
             stickyTried = true;
@@ -59,21 +100,36 @@ public sealed class RaylibInput
 
         PollKeys(input);
 
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
-            {
-                input.KeyPress("GamepadA");
-            }
-
-            if (Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceDown))
-            {
-                input.KeyRelease("GamepadA");
-            }
-        }
+        PollPads(input);
     }
 
-    private void PollKeys(InputQueue input)
+    /// <summary>Every pad Raylib knows of, asked afresh each poll, so one plugged in during the game is heard too.</summary>
+    private void PollPads(InputQueue input)
+    {
+        var count = 0;
+        for (var pad = 0; pad < pads.Length; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            pads[count++] = new PadSnapshot(
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft),
+                Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
+                Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+                Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        }
+
+        gamepads.Update(input, pads.AsSpan(0, count));
+    }
+
+    private void PollKeys(InputQueue? input)
     {
         Array.Clear(keyWentDown);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
@@ -82,22 +138,35 @@ public sealed class RaylibInput
             {
                 if ((int)Keys[i].Key == key)
                 {
-                    keyWentDown[i] = true;
+                    keyWentDown[i]++;
                 }
             }
         }
 
         for (var i = 0; i < Keys.Length; i++)
         {
-            var (pressed, released) = keys[i].Update(Raylib.IsKeyDown(Keys[i].Key), keyWentDown[i]);
-            if (pressed)
+            var (releaseFirst, presses, endsDown) = keys[i].Update(Raylib.IsKeyDown(Keys[i].Key), keyWentDown[i]);
+            taps[i] += presses;
+            if (input is not null)
             {
-                input.KeyPress(Keys[i].Name);
+                Tell(input, Keys[i].Name, releaseFirst, presses, endsDown);
             }
+        }
+    }
 
-            if (released)
+    internal static void Tell(InputQueue input, string name, bool releaseFirst, int presses, bool endsDown)
+    {
+        if (releaseFirst)
+        {
+            input.KeyRelease(name);
+        }
+
+        for (var p = 0; p < presses; p++)
+        {
+            input.KeyPress(name);
+            if (p < presses - 1 || !endsDown)
             {
-                input.KeyRelease(Keys[i].Name);
+                input.KeyRelease(name);
             }
         }
     }

@@ -9,8 +9,9 @@ namespace Busline.Window;
 
 /// <summary>
 /// The game in a Raylib window: portrait, resizable, letterboxed, drawn at up to 60 fps (or --max-fps) while the
-/// game itself always steps in frames of 1/60 s (see <see cref="FrameClock"/>). F11 toggles full screen,
-/// M mutes, and Esc and the window losing the focus reach the game as input (it pauses); the game's Quit
+/// game itself always steps in frames of 1/60 s (see <see cref="FrameClock"/>). F11 toggles full screen and
+/// M mutes (both heard through the input's key table, so no tap is lost); every other key and the gamepads reach
+/// the game as input, as does the window losing the focus (it pauses); the game's Quit
 /// closes the window. The mute and the window's place are kept in <see cref="WindowSettings"/>. Call only when
 /// a display is there (see <see cref="DisplayCheck"/>).
 /// </summary>
@@ -61,7 +62,15 @@ public static class WindowRun
             Raylib.SetWindowMinSize(minWidth, minHeight);
             if (!window.Restore(minWidth, minHeight))
             {
-                FitToMonitor(list);
+                var scale = Raylib.GetWindowScaleDPI().Y;
+                var (w, h) = DpiScale.WindowSize(list.ScreenWidth, list.ScreenHeight, scale);
+                if (w != list.ScreenWidth)
+                {
+                    host.Engine.Log.Info($"the monitor's scale is {DpiScale.Clean(scale):0.##}: the window opens at {w}×{h} pixels");
+                    Raylib.SetWindowSize(w, h);
+                }
+
+                FitToMonitor(w, h);
             }
 
             // Esc is the game's (it pauses); the window closes through the game's Quit or the title bar.
@@ -91,8 +100,8 @@ public static class WindowRun
         // Polled once per drawn frame, just before the game frame that stands for now (see StepDrawnFrame). Made
         // once: a lambda made at every drawn frame would allocate.
         var box = default(Letterbox);
-        Action? poll = options.Replay is not null
-            ? null // A replay's input comes from its file; the real mouse, keys and focus would only spoil it.
+        Action poll = options.Replay is not null
+            ? () => input.Poll(null, box) // A replay's input comes from its file: only the window's own keys are heard.
             : () =>
             {
                 input.Poll(engine.Input, box);
@@ -116,23 +125,10 @@ public static class WindowRun
 
             var list = engine.RenderList;
             box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.ScreenWidth, list.ScreenHeight);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                // Borderless at the monitor's size: a mode switch would keep our small portrait resolution.
-                Raylib.ToggleBorderlessWindowed();
-                window.FullScreenChanged();
-            }
-
-            if (Raylib.IsKeyPressed(KeyboardKey.M))
-            {
-                settings.Muted = !settings.Muted;
-                engine.Log.Info(settings.Muted ? "sound muted (M unmutes)" : "sound on");
-            }
-
             window.Track();
-
-            audio.SetSilenced(settings.Muted || engine.Time.TimeScale == 0f);
             host.StepDrawnFrame(Raylib.GetFrameTime(), poll);
+            WindowKeys(input, settings, window, engine.Log);
+            audio.SetSilenced(settings.Muted || engine.Time.TimeScale == 0f);
             audio.Sync();
 
             renderer.Supersample = (int)MathF.Ceiling(box.Scale - 0.01f);
@@ -172,6 +168,24 @@ public static class WindowRun
         return code;
     }
 
+    /// <summary>M and F11, each tap once, however quick (they come through the input's key table).</summary>
+    private static void WindowKeys(RaylibInput input, WindowSettings settings, WindowKeeper window, Log log)
+    {
+        // Two taps of F11 within one frame leave the window as it was.
+        if (input.TakeTaps("F11") % 2 == 1)
+        {
+            // Borderless at the monitor's size: a mode switch would keep our small portrait resolution.
+            Raylib.ToggleBorderlessWindowed();
+            window.FullScreenChanged();
+        }
+
+        for (var n = input.TakeTaps("M"); n > 0; n--)
+        {
+            settings.Muted = !settings.Muted;
+            log.Info(settings.Muted ? "sound muted (M unmutes)" : "sound on");
+        }
+    }
+
     private static bool SaveScreenshot(string path)
     {
         var image = Raylib.LoadImageFromScreen();
@@ -185,8 +199,8 @@ public static class WindowRun
         }
     }
 
-    /// <summary>Shrinks the first window (keeping 9:16) when the monitor is shorter than the virtual screen.</summary>
-    private static void FitToMonitor(RenderList list)
+    /// <summary>Shrinks the first window (keeping 9:16) when the monitor is shorter than it.</summary>
+    private static void FitToMonitor(int startWidth, int startHeight)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var height = Raylib.GetMonitorHeight(monitor);
@@ -197,11 +211,11 @@ public static class WindowRun
         }
 
         // Room for a title bar and a panel.
-        var fit = Letterbox.Fit(width, height - 64, list.ScreenWidth, list.ScreenHeight);
+        var fit = Letterbox.Fit(width, height - 64, startWidth, startHeight);
         if (fit.Scale < 1f)
         {
-            var w = (int)(list.ScreenWidth * fit.Scale);
-            var h = (int)(list.ScreenHeight * fit.Scale);
+            var w = (int)(startWidth * fit.Scale);
+            var h = (int)(startHeight * fit.Scale);
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition((width - w) / 2, (height - h) / 2);
         }

@@ -71,6 +71,9 @@ public sealed class FullScreenAdTests
     {
         var rig = new AdRig();
         var ad = rig.LoadedInterstitial();
+
+        // Driving: no button to take Space, so it holds as the pointer does.
+        rig.Engine.FindByName("Button")!.SetActive(false);
         rig.Scene.Press(new Vector2(270, 900));
         rig.Engine.Input.KeyPress("Space");
         rig.Scene.Step();
@@ -86,6 +89,45 @@ public sealed class FullScreenAdTests
         rig.Scene.Step();
 
         Assert.Equal(["press", "release"], rig.Calls);
+    }
+
+    // Which keys close which ad once its close control is there; none of them reaches the game under it.
+    [Theory]
+    [InlineData(false, "Escape", true)]
+    [InlineData(false, "GamepadB", true)]
+    [InlineData(false, "Enter", true)]
+    [InlineData(false, "GamepadA", true)]
+    [InlineData(true, "Escape", true)]
+    [InlineData(true, "Enter", false)] // a video is not cut short by a press meant for the game
+    [InlineData(false, "Tab", false)]
+    public void TheBackKeysCloseAnAdOnceItsCloseControlIsThere(bool video, string key, bool closes)
+    {
+        var rig = new AdRig();
+        if (video)
+        {
+            rig.LoadedVideo().Show();
+        }
+        else
+        {
+            rig.LoadedInterstitial().Show();
+        }
+
+        void Tap()
+        {
+            rig.Engine.Input.KeyPress(key);
+            rig.Scene.Step();
+            rig.Engine.Input.KeyRelease(key);
+            rig.Scene.Step();
+        }
+
+        Tap();
+        Assert.NotNull(rig.Screen.Showing);
+        rig.Seconds(rig.Screen.Showing!.CloseAfterSeconds);
+        Assert.True(rig.Screen.CanClose);
+        Tap();
+
+        Assert.Equal(closes, rig.Screen.Showing is null);
+        Assert.Empty(rig.Calls);
     }
 
     [Fact]
