@@ -10,9 +10,9 @@ namespace Busline.Hosting;
 /// compiles as it goes.
 /// </summary>
 /// <remarks>
-/// The runtime reads the profile at start and rewrites it in place at exit. With several games starting at once
+/// The runtime reads the profile at start and rewrites that same file at exit. With several games starting at once
 /// on one profile (a test run, a fuzz run, a player's double click), the runtime's replay thread sometimes
-/// crashed the start (SIGSEGV at a null+0x28 read, or a stack overflow, about 1 start in 700 under load). It
+/// crashed the start (SIGSEGV at a null+0x28 read, or a stack overflow, about 1 start in 500 under load). It
 /// never did when each process had a file of its own. So each start plays and records a copy of its own, and
 /// only a whole profile replaces the shared one, by a rename, when the game ends.
 /// </remarks>
