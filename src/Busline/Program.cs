@@ -10,7 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        JitProfile.Start(args);
+        using var jitProfile = JitProfile.Start(args);
         string? refusal = null;
         var cli = CommandLine.Parse(args);
         if (cli.Error is not null)

@@ -9,10 +9,30 @@ namespace Busline.Hosting;
 /// its own profile, and so does each copy of the game. A cache folder that cannot be made only means this start
 /// compiles as it goes.
 /// </summary>
-public static class JitProfile
+/// <remarks>
+/// The runtime reads the profile at start and rewrites that same file at exit. With several games starting at once
+/// on one profile (a test run, a fuzz run, a player's double click), the runtime's replay thread sometimes
+/// crashed the start (SIGSEGV at a null+0x28 read, or a stack overflow, about 1 start in 500 under load). It
+/// never did when each process had a file of its own. So each start plays and records a copy of its own, and
+/// only a whole profile replaces the shared one, by a rename, when the game ends.
+/// </remarks>
+public sealed class JitProfile : IDisposable
 {
-    /// <summary>Starts recording and replaying; call first thing in Main, before any option is parsed.</summary>
-    public static void Start(string[] args)
+    // A copy left by a start that was killed is swept by a later one; younger ones may still be being read.
+    private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(10);
+
+    private readonly string shared;
+    private readonly string own;
+
+    private JitProfile(string shared, string own)
+    {
+        this.shared = shared;
+        this.own = own;
+    }
+
+    /// <summary>Starts recording and replaying; call first thing in Main, before any option is parsed. Dispose
+    /// when the game ends to hand what it compiled to the next start. Null when there is no cache folder.</summary>
+    public static JitProfile? Start(string[] args)
     {
         var folder = Folder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         try
@@ -21,11 +41,54 @@ public static class JitProfile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            return;
+            return null;
         }
 
+        var profile = Begin(folder, FileName(args, AppContext.BaseDirectory), Environment.ProcessId);
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(FileName(args, AppContext.BaseDirectory));
+        ProfileOptimization.StartProfile(Path.GetFileName(profile.own));
+        return profile;
+    }
+
+    /// <summary>This process's copy of the profile <paramref name="name"/> in <paramref name="folder"/>: made
+    /// from the shared one (if there is one), with old copies of killed starts swept away.</summary>
+    internal static JitProfile Begin(string folder, string name, int processId)
+    {
+        var shared = Path.Combine(folder, name);
+        var own = Path.Combine(folder, $"{name}.{processId}.tmp");
+        SweepLeftovers(folder, name, own);
+        try
+        {
+            File.Copy(shared, own, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No profile yet, or one that cannot be read: this start only records.
+        }
+
+        return new JitProfile(shared, own);
+    }
+
+    /// <summary>Stops recording (the runtime writes this start's copy) and puts the copy in place of the shared
+    /// profile in one step, so no start ever reads a profile being written.</summary>
+    public void Dispose()
+    {
+        ProfileOptimization.StartProfile(null);
+        Publish();
+    }
+
+    /// <summary>Replaces the shared profile with this process's copy, whole; a copy the runtime did not write
+    /// leaves the shared one as it was.</summary>
+    internal void Publish()
+    {
+        try
+        {
+            File.Move(own, shared, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Forget(own);
+        }
     }
 
     /// <summary>$XDG_CACHE_HOME/busline, else ~/.cache/busline.</summary>
@@ -44,6 +107,36 @@ public static class JitProfile
     {
         var kind = args.Contains("--headless") || args.Contains("--check-content") ? "headless" : "window";
         return $"{kind}-{Fnv1a(appFolder):x8}.jitprofile";
+    }
+
+    private static void SweepLeftovers(string folder, string name, string own)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, $"{name}.*.tmp"))
+            {
+                if (file != own && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > LeftoverAge)
+                {
+                    Forget(file);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Sweeping is tidiness only.
+        }
+    }
+
+    private static void Forget(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start's sweep.
+        }
     }
 
     // A hash that is the same in every process (string.GetHashCode is not).

@@ -2,8 +2,14 @@ using Busline.Hosting;
 
 namespace Busline.Tests.Desktop;
 
-public sealed class JitProfileTests
+public sealed class JitProfileTests : IDisposable
 {
+    private const string Name = "headless-0badf00d.jitprofile";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("busline-jit-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
     [Theory]
     [InlineData("/xdg/cache", "/home/ann", "/xdg/cache/busline")]
     [InlineData(null, "/home/ann", "/home/ann/.cache/busline")]
@@ -32,5 +38,60 @@ public sealed class JitProfileTests
     {
         Assert.Equal(JitProfile.FileName([], "/opt/busline/"), JitProfile.FileName([], "/opt/busline/"));
         Assert.NotEqual(JitProfile.FileName([], "/opt/busline/"), JitProfile.FileName([], "/home/ann/busline/"));
+    }
+
+    [Fact]
+    public void EachStartPlaysACopyOfItsOwnAndTheSharedProfileIsOnlyEverReplacedWhole()
+    {
+        var shared = Path.Combine(folder, Name);
+        File.WriteAllText(shared, "old");
+        using var held = File.OpenRead(shared);
+
+        var first = JitProfile.Begin(folder, Name, 101);
+        var second = JitProfile.Begin(folder, Name, 102);
+        var firstCopy = Path.Combine(folder, $"{Name}.101.tmp");
+        Assert.Equal("old", File.ReadAllText(firstCopy));
+        Assert.Equal("old", File.ReadAllText(Path.Combine(folder, $"{Name}.102.tmp")));
+
+        // What the runtime writes when the first game stops recording lands in that game's copy only.
+        File.WriteAllText(firstCopy, "new");
+        first.Publish();
+
+        Assert.Equal("new", File.ReadAllText(shared));
+        Assert.False(File.Exists(firstCopy));
+        using (var reader = new StreamReader(held))
+        {
+            // A start still reading the old profile reads it whole: the new one is a new file, not a rewrite.
+            Assert.Equal("old", reader.ReadToEnd());
+        }
+
+        // A copy the runtime never wrote (its file gone) leaves the shared profile as it was.
+        File.Delete(Path.Combine(folder, $"{Name}.102.tmp"));
+        second.Publish();
+        Assert.Equal("new", File.ReadAllText(shared));
+    }
+
+    [Fact]
+    public void AStartWithNoProfileYetOnlyRecordsAndOldCopiesOfKilledStartsAreSwept()
+    {
+        var stale = Path.Combine(folder, $"{Name}.7.tmp");
+        var young = Path.Combine(folder, $"{Name}.8.tmp");
+        var otherKind = Path.Combine(folder, "window-0badf00d.jitprofile.9.tmp");
+        foreach (var file in new[] { stale, young, otherKind })
+        {
+            File.WriteAllText(file, "left");
+        }
+
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+        File.SetLastWriteTimeUtc(otherKind, DateTime.UtcNow.AddHours(-1));
+
+        var profile = JitProfile.Begin(folder, Name, 200);
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(young));
+        Assert.True(File.Exists(otherKind));
+        Assert.False(File.Exists(Path.Combine(folder, $"{Name}.200.tmp")));
+        profile.Publish();
+        Assert.False(File.Exists(Path.Combine(folder, Name)));
     }
 }
