@@ -174,6 +174,7 @@ public sealed class BuslineHost
     {
         Frames = Stats.Frames,
         WallSeconds = wall.Elapsed.TotalSeconds,
+        ProcessSeconds = ProcessClock.SecondsSinceStart(),
         LevelsWon = Recorder.LevelsWon.ToArray(),
         LevelsLost = Recorder.LevelsLost.ToArray(),
         Money = Prefs.GetInt("Money"),

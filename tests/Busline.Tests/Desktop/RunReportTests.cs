@@ -18,6 +18,7 @@ public sealed class RunReportTests : IDisposable
         {
             Frames = 600,
             WallSeconds = 1.23456,
+            ProcessSeconds = 1.5,
             LevelsWon = [1, 2, 2],
             LevelsLost = [3],
             Money = 250,
@@ -34,6 +35,7 @@ public sealed class RunReportTests : IDisposable
         var root = doc.RootElement;
         Assert.Equal(600, root.GetProperty("frames").GetInt32());
         Assert.Equal(1.235, root.GetProperty("wallSeconds").GetDouble(), 3);
+        Assert.Equal(1.5, root.GetProperty("processSeconds").GetDouble());
         Assert.Equal([1, 2, 2], Ints(root.GetProperty("levelsWon")));
         Assert.Equal([3], Ints(root.GetProperty("levelsLost")));
         Assert.Equal(250, root.GetProperty("money").GetInt32());
