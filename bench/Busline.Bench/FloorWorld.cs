@@ -1,5 +1,6 @@
 using Busline.Game;
 using Busline.Platform;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -67,6 +68,7 @@ public sealed class FloorWorld
             accumulator -= FrameTime.FixedStep;
             Place();
             world.Step(FrameTime.FixedStep);
+            Settle();
         }
 
         for (var i = 0; i < movers.Count; i++)
@@ -76,6 +78,8 @@ public sealed class FloorWorld
         }
     }
 
+    /// <summary>Each vehicle is given the velocities that carry it to its road's pose by the end of the step, as the
+    /// engine does (a jump too long for one step is made at once).</summary>
     private void Place()
     {
         Body? lastMoved = null;
@@ -87,21 +91,45 @@ public sealed class FloorWorld
             var p = path.GetPointAtDistance(m.Distance, mode);
             var position = new AetherVector2(p.X, p.Y);
             var rotation = path.GetRotationAtDistance(m.Distance, mode);
-            if (position == m.Body.Position && rotation == m.Body.Rotation)
+            var body = m.Body;
+            var delta = position - body.Position;
+            var turn = rotation - body.Rotation;
+            turn -= MathF.Round(turn / MathF.Tau) * MathF.Tau;
+            if (delta.Length() >= Settings.MaxTranslation * 0.9f || MathF.Abs(turn) >= Settings.MaxRotation * 0.9f)
             {
+                body.SetTransformIgnoreContacts(ref position, rotation);
+                m.Carrier?.SetTransformIgnoreContacts(ref position, rotation);
+                lastMoved = body;
                 continue;
             }
 
-            m.Body.SetTransformIgnoreContacts(ref position, rotation);
-            m.Carrier?.SetTransformIgnoreContacts(ref position, rotation);
-            lastMoved = m.Body;
+            var dynamic = body.BodyType == BodyType.Dynamic;
+            var linear = dynamic ? 1 - (FrameTime.FixedStep * body.LinearDamping) : 1;
+            var angular = dynamic ? 1 - (FrameTime.FixedStep * body.AngularDamping) : 1;
+            body.LinearVelocity = delta * (1 / (linear * FrameTime.FixedStep));
+            body.AngularVelocity = turn / (angular * FrameTime.FixedStep);
+            if (m.Carrier is { } carrier)
+            {
+                carrier.LinearVelocity = body.LinearVelocity;
+                carrier.AngularVelocity = body.AngularVelocity;
+            }
         }
 
         if (lastMoved is not null)
         {
-            // As the engine does: one search for new pairs after all the moves.
+            // As the engine does: one search for new pairs after the moves made at once.
             var p = lastMoved.Position;
             lastMoved.SetTransform(ref p, lastMoved.Rotation);
+        }
+    }
+
+    /// <summary>After the step the travel is taken back out of the vehicles' velocities, as the engine does.</summary>
+    private void Settle()
+    {
+        for (var i = 0; i < movers.Count; i++)
+        {
+            movers[i].Body.LinearVelocity = AetherVector2.Zero;
+            movers[i].Body.AngularVelocity = 0;
         }
     }
 

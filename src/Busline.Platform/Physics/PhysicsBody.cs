@@ -56,6 +56,23 @@ internal sealed class PhysicsBody : IWorldListed
 
     public bool RestoreVelocity { get; set; }
 
+    /// <summary>Travelling this step to where code put its object; the velocities it had are given back after.</summary>
+    public bool Travelling { get; set; }
+
+    public Vector2 VelocityBeforeTravel { get; set; }
+
+    public float SpinBeforeTravel { get; set; }
+
+    /// <summary>The velocities that make the travel, as they stand after the step's drag.</summary>
+    public Vector2 TravelVelocity { get; set; }
+
+    public float TravelSpin { get; set; }
+
+    /// <summary>What the step's drag leaves of a velocity.</summary>
+    public float LinearKeep { get; set; } = 1;
+
+    public float AngularKeep { get; set; } = 1;
+
     /// <summary>The Aether body a collider's fixture hangs on.</summary>
     public Body HostFor(bool trigger) => trigger && Type != BodyType2D.Dynamic && Carrier is { } carrier ? carrier : Main;
 
