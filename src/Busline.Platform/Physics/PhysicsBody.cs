@@ -25,6 +25,18 @@ internal sealed class PhysicsBody : IWorldListed
 
     public Body Main { get; }
 
+    /// <summary>Back from being parked: as a body just made at this pose.</summary>
+    public void Reset(Vector2 position, float rotation)
+    {
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+        PosedAt = -1;
+        MassDirty = true;
+        AppliedMass = float.NaN;
+        RestoreVelocity = false;
+        Travelling = false;
+    }
+
     /// <summary>The object whose transform the body follows (the body's object, or the lone collider's).</summary>
     public SceneObject Object { get; }
 
@@ -34,6 +46,9 @@ internal sealed class PhysicsBody : IWorldListed
     public BodyType2D Type { get; }
 
     public Body? Carrier { get; set; }
+
+    /// <summary>The carrier taken out of the world with its parked body.</summary>
+    public Body? ParkedCarrier { get; set; }
 
     /// <summary>The transform's chain stamp when its pose was last compared with the body's; -1 before that.</summary>
     public long PosedAt { get; set; } = -1;

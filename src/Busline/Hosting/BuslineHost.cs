@@ -165,7 +165,7 @@ public sealed class BuslineHost
         Recording?.Frame(Stats.Frames, seconds, Engine.Input.Pending);
         Stats.FrameStarting();
         Engine.Step(seconds);
-        Stats.FrameDone(Engine.ObjectsComeAndGone, loadedScene);
+        Stats.FrameDone(Engine.ObjectsComeAndGone, loadedScene, Engine.Time.StepCount);
         loadedScene = false;
     }
 

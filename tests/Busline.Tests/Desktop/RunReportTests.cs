@@ -107,6 +107,27 @@ public sealed class RunReportTests : IDisposable
     }
 
     [Fact]
+    public void ASpawnKeepsFramesBusyUntilAFrameThatMadeAPhysicsStep()
+    {
+        var stats = new FrameStats();
+        long allocated = 0;
+        long comeAndGone = 0;
+        long steps = 0;
+        for (var i = 1; i <= FrameStats.WarmUpFrames + 10; i++)
+        {
+            // Frame 305 spawns (5,000 bytes); 306 makes no physics step (five in six frames do at 60 frames a
+            // second); 307's step builds the body (700 bytes). Every other frame allocates 10 and steps.
+            var spawns = i == FrameStats.WarmUpFrames + 5;
+            comeAndGone += spawns ? 1 : 0;
+            steps += i == FrameStats.WarmUpFrames + 6 ? 0 : 1;
+            allocated += spawns ? 5_000 : i == FrameStats.WarmUpFrames + 7 ? 700 : 10;
+            stats.Record(allocated, comeAndGone, steps);
+        }
+
+        Assert.Equal(10, stats.QuietFrameBytes);
+    }
+
+    [Fact]
     public void Gen2CollectionsCountOnlyInFramesThatLoadedNoScene()
     {
         var stats = new FrameStats();
