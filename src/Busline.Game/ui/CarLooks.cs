@@ -18,5 +18,16 @@ public static class CarLooks
             ?? throw new InvalidOperationException($"car {carId} has no look: resource '{path}' has no sprite display with a sprite on its root");
     }
 
+    /// <summary>Loads the look of every button in <paramref name="garage"/>, so its first opening does not.</summary>
+    public static void Preload(Engine engine, SceneObject garage)
+    {
+        var buttons = new List<UICarChoose>();
+        garage.GetComponentsInChildren(buttons, includeInactive: true);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            engine.PreloadResource(ResourcePath(i));
+        }
+    }
+
     internal static Sprite? SpriteOnRoot(SceneObject template) => template.GetComponent<SpriteRenderer>()?.sprite;
 }

@@ -56,6 +56,12 @@ public sealed class UIManager : Component, IContentAudited
         showWonPanel = ShowWonPanel;
         showLosePanel = ShowLosePanel;
         hideLinkNotice = HideLinkNotice;
+
+        // While the level loads, not when the garage first opens in play.
+        if (garagePanel is not null)
+        {
+            CarLooks.Preload(Engine, garagePanel);
+        }
     }
 
     protected override void OnEnabled()
@@ -74,6 +80,10 @@ public sealed class UIManager : Component, IContentAudited
     {
         currentLevelText!.text = Decimal(GameManager.instance!.currentLevel);
         nextLevelText!.text = Decimal(GameManager.instance.nextLevel);
+        if (garagePanel is not null)
+        {
+            CarLooks.Preload(Engine, garagePanel);
+        }
     }
 
     public void HideMenu()

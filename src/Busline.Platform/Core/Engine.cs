@@ -209,6 +209,9 @@ public sealed class Engine
     /// <summary>A packaged template by path ("Cars/0"), loaded once and kept; null with a logged error when missing.</summary>
     public SceneObject? LoadResource(string path) => loading.LoadResource(path);
 
+    /// <summary>Loads a resource now, quietly, for a later <see cref="LoadResource"/> to find ready.</summary>
+    public void PreloadResource(string path) => loading.PreloadResource(path);
+
     // ---- Scenes --------------------------------------------------------------------------------
 
     /// <summary>Asks for a scene; it replaces the current one at the end of this frame.</summary>

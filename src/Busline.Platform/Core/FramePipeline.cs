@@ -94,6 +94,7 @@ internal sealed class FramePipeline
         while (acc >= FrameTime.FixedStep - 1e-6)
         {
             acc -= FrameTime.FixedStep;
+            time.StepCount++;
             time.DeltaTime = FrameTime.FixedStep;
             lifecycle.RunPhysicsStep();
             foreach (var s in engine.SystemList)

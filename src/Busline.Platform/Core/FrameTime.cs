@@ -19,6 +19,9 @@ public sealed class FrameTime
 
     public long FrameCount { get; internal set; }
 
+    /// <summary>Fixed physics steps made since the engine started.</summary>
+    public long StepCount { get; internal set; }
+
     /// <summary>Scales every frame's duration (1 is normal speed).</summary>
     public float TimeScale { get; set; } = 1f;
 

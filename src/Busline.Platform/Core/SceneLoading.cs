@@ -118,6 +118,23 @@ internal sealed class SceneLoading
     }
 
     /// <summary>A packaged template by path, loaded once and kept; null with a logged error when missing.</summary>
+    /// <summary>Loads a resource ahead of its first use, so the allocation falls in a load rather than in play. A
+    /// resource that cannot be loaded is left for <see cref="LoadResource"/> to report when it is asked for.</summary>
+    public void PreloadResource(string path)
+    {
+        if (engine.Scenes is null || resources.ContainsKey(path))
+        {
+            return;
+        }
+
+        var problems = new List<string>();
+        var loaded = engine.Scenes.LoadResource(engine, path, problems);
+        if (loaded is not null && problems.Count == 0)
+        {
+            resources[path] = loaded;
+        }
+    }
+
     public SceneObject? LoadResource(string path)
     {
         if (resources.TryGetValue(path, out var cached))

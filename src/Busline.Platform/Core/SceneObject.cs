@@ -11,6 +11,11 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // The parent chain's answer and the structure version it was worked out at: the frame loop asks for
+    // every listed component, and the chain only changes with the structure.
+    private long chainActiveAt = -1;
+    private bool chainActive;
+
     internal SceneObject(Engine engine, string name, bool isTemplate)
     {
         Engine = engine;
@@ -58,16 +63,28 @@ public sealed class SceneObject
                 return false;
             }
 
-            for (var t = Transform; t is not null; t = t.Parent)
+            var version = Engine.StructureVersion;
+            if (chainActiveAt != version)
             {
-                if (!t.Object.activeSelf)
-                {
-                    return false;
-                }
+                chainActive = ChainActive();
+                chainActiveAt = version;
             }
 
-            return true;
+            return chainActive;
         }
+    }
+
+    private bool ChainActive()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!t.Object.activeSelf)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public SceneObject? Parent => Transform.Parent?.Object;
@@ -92,7 +109,11 @@ public sealed class SceneObject
         }
     }
 
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        chainActiveAt = -1;
+    }
 
     public T AddComponent<T>()
         where T : Component, new()

@@ -43,7 +43,7 @@ internal sealed class BodyBinder
         if (body.Body is { } simulated)
         {
             body.KeepVelocities(simulated.Main.LinearVelocity.ToNumerics(), simulated.Main.AngularVelocity);
-            DestroyBody(simulated);
+            Park(simulated);
         }
 
         body.ClearPending();
@@ -144,16 +144,43 @@ internal sealed class BodyBinder
         var (position, rotation) = PoseSync.Pose(rb.Transform);
         var velocity = rb.Velocity;
         var angular = rb.AngularVelocity;
-        var main = world.CreateBody(position.ToAether(), rotation, ToAether(rb.bodyType));
+        var parked = rb.Parked;
+        rb.Parked = null;
+        PhysicsBody simulated;
+        Body main;
+        if (parked is not null && parked.Type == rb.bodyType)
+        {
+            // Back from being switched off (a passenger riding the bus): the same body goes back in where a new
+            // one would have been made, fresh as a new one.
+            main = parked.Main;
+            Return(main, position.ToAether(), rotation);
+            parked.Reset(position, rotation);
+            simulated = parked;
+        }
+        else
+        {
+            main = world.CreateBody(position.ToAether(), rotation, ToAether(rb.bodyType));
+            simulated = new PhysicsBody(main, rb.Object, rb, rb.bodyType, position, rotation);
+        }
+
         main.SleepingAllowed = false;
         main.FixedRotation = rb.fixedRotation;
         main.LinearDamping = rb.linearDrag;
         main.AngularDamping = rb.angularDrag;
         main.LinearVelocity = velocity.ToAether();
         main.AngularVelocity = angular;
-        var simulated = new PhysicsBody(main, rb.Object, rb, rb.bodyType, position, rotation);
         WorldList.Add(bodies, simulated);
         rb.Body = simulated;
+    }
+
+    /// <summary>Puts a parked Aether body back into the world at a pose, at rest and awake as a new body is.</summary>
+    private void Return(Body body, nkast.Aether.Physics2D.Common.Vector2 position, float rotation)
+    {
+        body.Position = position;
+        body.Rotation = rotation;
+        world.Add(body);
+        body.Awake = false;
+        body.Awake = true;
     }
 
     private PhysicsBody CreateImplicitBody(Collider2D collider)
@@ -171,6 +198,13 @@ internal sealed class BodyBinder
     private Body CreateCarrier(PhysicsBody simulated)
     {
         var position = simulated.Main.Position;
+        if (simulated.ParkedCarrier is { } parked)
+        {
+            simulated.ParkedCarrier = null;
+            Return(parked, position, simulated.Main.Rotation);
+            return parked;
+        }
+
         var carrier = world.CreateBody(position, simulated.Main.Rotation, BodyType.Dynamic);
 
         // A carrier holds only triggers, whose contacts are never solved: it may sleep out of the solver, and
@@ -180,6 +214,46 @@ internal sealed class BodyBinder
         carrier.IgnoreCCD = true;
         carrier.Tag = simulated;
         return carrier;
+    }
+
+    /// <summary>Takes a switched-off body out of the world with its carrier and fixtures, keeping them for its return
+    /// (making them anew allocates about 1.8 KB each time a passenger gets off the bus).</summary>
+    private void Park(PhysicsBody simulated)
+    {
+        if (simulated.WorldIndex < 0)
+        {
+            return;
+        }
+
+        // The fixtures come off first (Aether takes them off only a body in the world); each goes back on when its
+        // collider is bound again.
+        foreach (var c in simulated.Colliders)
+        {
+            if (c.Fixture is { } fixture)
+            {
+                fixture.Body.Remove(fixture);
+                c.ParkedFixture = fixture;
+            }
+
+            c.Fixture = null;
+            c.Host = null;
+        }
+
+        world.Remove(simulated.Main);
+        if (simulated.Carrier is { } carrier)
+        {
+            world.Remove(carrier);
+            simulated.ParkedCarrier = carrier;
+            simulated.Carrier = null;
+        }
+
+        simulated.Colliders.Clear();
+        WorldList.Remove(bodies, simulated);
+        if (simulated.Owner is { } owner && owner.Body == simulated)
+        {
+            owner.Body = null;
+            owner.Parked = simulated;
+        }
     }
 
     private void DestroyBody(PhysicsBody simulated)

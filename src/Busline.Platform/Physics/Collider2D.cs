@@ -16,6 +16,9 @@ public abstract class Collider2D : Component, IWorldListed
     // Bookkeeping of the physics world. A spawned copy starts with none of it (see OnCopied).
     internal Fixture? Fixture;
     internal PhysicsBody? Host;
+
+    // The fixture kept off the world while its body is parked, to be put back when the body returns.
+    internal Fixture? ParkedFixture;
     internal PhysicsBody? ImplicitBody;
     internal ColliderPlacement Placement;
     internal MeasureKey Measured;
@@ -61,6 +64,7 @@ public abstract class Collider2D : Component, IWorldListed
     {
         Fixture = null;
         Host = null;
+        ParkedFixture = null;
         ImplicitBody = null;
         Placement = default;
         Measured = default;

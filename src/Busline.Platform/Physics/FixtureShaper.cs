@@ -152,10 +152,22 @@ internal sealed class FixtureShaper
             host.Carrier = createCarrier(host);
         }
 
+        var body = host.HostFor(placement.Trigger);
+        if (collider.ParkedFixture is { } parked)
+        {
+            collider.ParkedFixture = null;
+            if (placement.Matches(collider.Placement) && parked.Body is null)
+            {
+                // Back with its body: the same shape in the same place.
+                body.Add(parked);
+                return parked;
+            }
+        }
+
         // Density 1 for now; SpreadMass gives dynamic bodies their authored mass once the fixtures are known.
         // Triggers are not Aether sensors: a touching sensor pair allocates on every step, so a trigger is an
         // ordinary fixture whose contacts are switched off before solving (see ContactRules).
-        var fixture = host.HostFor(placement.Trigger).CreateFixture(collider.CreateShape(placement, placement.Trigger ? 0 : 1));
+        var fixture = body.CreateFixture(collider.CreateShape(placement, placement.Trigger ? 0 : 1));
         fixture.Tag = collider;
         return fixture;
     }

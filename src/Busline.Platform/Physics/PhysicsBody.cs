@@ -25,6 +25,18 @@ internal sealed class PhysicsBody : IWorldListed
 
     public Body Main { get; }
 
+    /// <summary>Back from being parked: as a body just made at this pose.</summary>
+    public void Reset(Vector2 position, float rotation)
+    {
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+        PosedAt = -1;
+        MassDirty = true;
+        AppliedMass = float.NaN;
+        RestoreVelocity = false;
+        Travelling = false;
+    }
+
     /// <summary>The object whose transform the body follows (the body's object, or the lone collider's).</summary>
     public SceneObject Object { get; }
 
@@ -34,6 +46,9 @@ internal sealed class PhysicsBody : IWorldListed
     public BodyType2D Type { get; }
 
     public Body? Carrier { get; set; }
+
+    /// <summary>The carrier taken out of the world with its parked body.</summary>
+    public Body? ParkedCarrier { get; set; }
 
     /// <summary>The transform's chain stamp when its pose was last compared with the body's; -1 before that.</summary>
     public long PosedAt { get; set; } = -1;
@@ -55,6 +70,23 @@ internal sealed class PhysicsBody : IWorldListed
     public Vector2 VelocityAfterMove { get; set; }
 
     public bool RestoreVelocity { get; set; }
+
+    /// <summary>Travelling this step to where code put its object; the velocities it had are given back after.</summary>
+    public bool Travelling { get; set; }
+
+    public Vector2 VelocityBeforeTravel { get; set; }
+
+    public float SpinBeforeTravel { get; set; }
+
+    /// <summary>The velocities that make the travel, as they stand after the step's drag.</summary>
+    public Vector2 TravelVelocity { get; set; }
+
+    public float TravelSpin { get; set; }
+
+    /// <summary>What the step's drag leaves of a velocity.</summary>
+    public float LinearKeep { get; set; } = 1;
+
+    public float AngularKeep { get; set; } = 1;
 
     /// <summary>The Aether body a collider's fixture hangs on.</summary>
     public Body HostFor(bool trigger) => trigger && Type != BodyType2D.Dynamic && Carrier is { } carrier ? carrier : Main;

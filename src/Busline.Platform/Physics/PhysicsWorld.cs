@@ -29,6 +29,11 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal int SimulatedBodyCount => binder.Bodies.Count;
 
+    /// <summary>The Aether world itself and the bodies the engine made in it (read by the bench's floor).</summary>
+    internal World Aether => world;
+
+    internal IReadOnlyList<PhysicsBody> Simulated => binder.Bodies;
+
     public void FixedStep(float dt)
     {
         binder.Update();

@@ -48,12 +48,18 @@ internal sealed class PoseSync
                 var (position, rotation) = Pose(transform);
                 if (position != simulated.SyncedPosition || rotation != simulated.SyncedRotation)
                 {
-                    // Code moved the object (path followers write transforms): the body goes where it is.
-                    var p = position.ToAether();
-                    simulated.Main.SetTransformIgnoreContacts(ref p, rotation);
+                    // Code moved the object (path followers write transforms every frame): the body travels
+                    // there over the step, so Aether sweeps it like any moving body and its proxies' boxes
+                    // stretch ahead of it instead of being taken out of the tree and put back at every step.
+                    if (!Travel(simulated, position, rotation, dt))
+                    {
+                        var p = position.ToAether();
+                        simulated.Main.SetTransformIgnoreContacts(ref p, rotation);
+                        lastMoved = simulated.Main;
+                    }
+
                     simulated.SyncedPosition = position;
                     simulated.SyncedRotation = rotation;
-                    lastMoved = simulated.Main;
                 }
 
                 simulated.PosedAt = chain;
@@ -69,12 +75,19 @@ internal sealed class PoseSync
                 lastMoved = simulated.Main;
             }
 
-            if (simulated.Carrier is { } carrier
-                && (carrier.Position != simulated.Main.Position || carrier.Rotation != simulated.Main.Rotation))
+            if (simulated.Carrier is { } carrier)
             {
-                var p = simulated.Main.Position;
-                carrier.SetTransformIgnoreContacts(ref p, simulated.Main.Rotation);
-                lastMoved = carrier;
+                if (carrier.Position != simulated.Main.Position || carrier.Rotation != simulated.Main.Rotation)
+                {
+                    var p = simulated.Main.Position;
+                    carrier.SetTransformIgnoreContacts(ref p, simulated.Main.Rotation);
+                    lastMoved = carrier;
+                }
+
+                // The same velocities from the same pose: Aether integrates both alike, so the carrier stays on
+                // its body through the step without being placed again.
+                carrier.LinearVelocity = simulated.Main.LinearVelocity;
+                carrier.AngularVelocity = simulated.Main.AngularVelocity;
             }
         }
 
@@ -114,7 +127,79 @@ internal sealed class PoseSync
                 main.LinearVelocity = simulated.VelocityAfterMove.ToAether();
                 simulated.RestoreVelocity = false;
             }
+
+            if (simulated.Travelling)
+            {
+                // The travel was the code's move, not the body's own motion: what stays is the velocity it had
+                // (damped by the step, as a placed body's would be) and what contacts did to it in the step.
+                simulated.Travelling = false;
+                var pushed = main.LinearVelocity.ToNumerics() - simulated.TravelVelocity;
+                var spun = main.AngularVelocity - simulated.TravelSpin;
+                main.LinearVelocity = ((simulated.VelocityBeforeTravel * simulated.LinearKeep) + pushed).ToAether();
+                main.AngularVelocity = (simulated.SpinBeforeTravel * simulated.AngularKeep) + spun;
+            }
         }
+    }
+
+    /// <summary>
+    /// Gives a dynamic or kinematic body the velocities that carry it to the pose code gave its object by the end of
+    /// the step; false when it has to be placed instead (a static body, or a jump longer than Aether lets a step
+    /// travel). A dynamic body's drag is paid in advance, so it arrives where it was sent.
+    /// </summary>
+    private static bool Travel(PhysicsBody simulated, Vector2 position, float rotation, float dt)
+    {
+        var main = simulated.Main;
+        if (simulated.Type == BodyType2D.Static || dt <= 0 || TouchesSolid(main))
+        {
+            // Held against something solid, the pose code gives wins over the contact, as it always has: a
+            // travelling body would be stopped and let go of the touch, and touch again.
+            return false;
+        }
+
+        var delta = position - main.Position.ToNumerics();
+        var turn = rotation - main.Rotation;
+        turn -= MathF.Round(turn / MathF.Tau) * MathF.Tau;
+        if (delta.Length() >= Settings.MaxTranslation * 0.9f || MathF.Abs(turn) >= Settings.MaxRotation * 0.9f)
+        {
+            return false;
+        }
+
+        // Aether's drag takes (1 - dt * drag) of a dynamic body's velocity at each step.
+        var dynamic = simulated.Type == BodyType2D.Dynamic;
+        var linearKeep = dynamic ? Math.Clamp(1f - (dt * main.LinearDamping), 0f, 1f) : 1f;
+        var angularKeep = dynamic ? Math.Clamp(1f - (dt * main.AngularDamping), 0f, 1f) : 1f;
+        if (linearKeep <= 0 || angularKeep <= 0)
+        {
+            return false;
+        }
+        if (!simulated.Travelling)
+        {
+            simulated.VelocityBeforeTravel = main.LinearVelocity.ToNumerics();
+            simulated.SpinBeforeTravel = main.AngularVelocity;
+        }
+
+        simulated.Travelling = true;
+        simulated.LinearKeep = linearKeep;
+        simulated.AngularKeep = angularKeep;
+        simulated.TravelVelocity = delta / dt;
+        simulated.TravelSpin = turn / dt;
+        main.LinearVelocity = (simulated.TravelVelocity / linearKeep).ToAether();
+        main.AngularVelocity = simulated.TravelSpin / angularKeep;
+        return true;
+    }
+
+    private static bool TouchesSolid(Body body)
+    {
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.IsTouching && !ContactRules.IsTrigger(contact.FixtureA) && !ContactRules.IsTrigger(contact.FixtureB))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Brings the body's settings up to date and applies what code asked for; true when it jumped.</summary>

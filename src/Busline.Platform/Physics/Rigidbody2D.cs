@@ -17,6 +17,9 @@ public sealed class Rigidbody2D : Component, IWorldListed
 
     // Bookkeeping of the physics world; a spawned copy starts with none of it (see OnCopied).
     internal PhysicsBody? Body;
+
+    // The simulated body taken out of the world while the object is switched off, to be put back when it returns.
+    internal PhysicsBody? Parked;
     internal int WorldIndex = -1;
 
     int IWorldListed.WorldIndex
@@ -110,6 +113,7 @@ public sealed class Rigidbody2D : Component, IWorldListed
     protected internal override void OnCopied(Component original, CopyMap map)
     {
         Body = null;
+        Parked = null;
         WorldIndex = -1;
         velocity = Vector2.Zero;
         angularVelocity = 0;

@@ -170,7 +170,7 @@ public sealed class BuslineHost
         Recording?.Frame(Stats.Frames, seconds, Engine.Input.Pending);
         Stats.FrameStarting();
         Engine.Step(seconds);
-        Stats.FrameDone(Engine.ObjectsComeAndGone, loadedScene);
+        Stats.FrameDone(Engine.ObjectsComeAndGone, loadedScene, Engine.Time.StepCount);
         loadedScene = false;
     }
 
@@ -179,6 +179,7 @@ public sealed class BuslineHost
     {
         Frames = Stats.Frames,
         WallSeconds = wall.Elapsed.TotalSeconds,
+        ProcessSeconds = ProcessClock.SecondsSinceStart(),
         LevelsWon = Recorder.LevelsWon.ToArray(),
         LevelsLost = Recorder.LevelsLost.ToArray(),
         Money = Prefs.GetInt("Money"),

@@ -5,8 +5,9 @@ namespace Busline.Hosting;
 /// <summary>
 /// Counts frames, how long the longest took, and what the frame thread allocates between them. The first frames
 /// load scenes and warm caches, so the means only cover frames after <see cref="WarmUpFrames"/>. A frame is
-/// quiet when no object came or went in it or in the frame before (a new object's body is made at the next
-/// physics step); quiet frames are meant to allocate nothing.
+/// quiet when no object came or went in it, nor since the last frame that made a physics step (a new object's
+/// body is made at the next step, which at 50 steps a second in 60 frames is not always in the next frame);
+/// quiet frames are meant to allocate nothing.
 /// </summary>
 public sealed class FrameStats
 {
@@ -19,7 +20,8 @@ public sealed class FrameStats
     private long quietBytes;
     private int quietFrames;
     private long lastComeAndGone;
-    private bool lastBusy;
+    private bool awaitingStep;
+    private long lastSteps;
     private long frameStart;
     private long longestTicks;
     private int lastGen2 = GC.CollectionCount(2);
@@ -47,11 +49,11 @@ public sealed class FrameStats
 
     /// <summary>Called on the frame thread at the end of every frame, with the engine's count of objects that came
     /// and went and whether the frame loaded a scene.</summary>
-    public void FrameDone(long objectsComeAndGone = 0, bool loadedScene = false)
+    public void FrameDone(long objectsComeAndGone = 0, bool loadedScene = false, long stepsSoFar = -1)
     {
         var elapsed = frameStart == 0 ? 0 : Stopwatch.GetTimestamp() - frameStart;
         longestTicks = Math.Max(longestTicks, elapsed);
-        Record(GC.GetAllocatedBytesForCurrentThread(), objectsComeAndGone);
+        Record(GC.GetAllocatedBytesForCurrentThread(), objectsComeAndGone, stepsSoFar);
         CountGen2(GC.CollectionCount(2), loadedScene);
     }
 
@@ -65,15 +67,22 @@ public sealed class FrameStats
         lastGen2 = gen2SoFar;
     }
 
-    internal void Record(long allocatedSoFar, long objectsComeAndGone)
+    /// <summary>One frame's end: allocations so far, objects that came and went so far, and physics steps so far
+    /// (a caller that does not count steps passes one more each frame, as if every frame made one).</summary>
+    internal void Record(long allocatedSoFar, long objectsComeAndGone, long stepsSoFar = -1)
     {
         Frames++;
         var delta = allocatedSoFar - lastAllocated;
         lastAllocated = allocatedSoFar;
         var busy = objectsComeAndGone != lastComeAndGone;
         lastComeAndGone = objectsComeAndGone;
-        var quiet = !busy && !lastBusy;
-        lastBusy = busy;
+        var stepped = stepsSoFar < 0 || stepsSoFar != lastSteps;
+        lastSteps = stepsSoFar;
+        var quiet = !busy && !awaitingStep;
+
+        // Objects that came in this frame get their bodies at a later step; ones that came before have them once
+        // this frame stepped.
+        awaitingStep = busy || (awaitingStep && !stepped);
         if (Frames > WarmUpFrames)
         {
             measuredBytes += delta;

@@ -7,7 +7,11 @@ public sealed record RunReport
 {
     public int Frames { get; init; }
 
+    /// <summary>From the host's start; the runtime's start-up and option parsing come before it.</summary>
     public double WallSeconds { get; init; }
+
+    /// <summary>From the process's start as the OS records it, so start-up is counted.</summary>
+    public double ProcessSeconds { get; init; }
 
     public IReadOnlyList<int> LevelsWon { get; init; } = [];
 
@@ -67,6 +71,7 @@ public sealed record RunReport
         w.WriteStartObject();
         w.WriteNumber("frames", Frames);
         w.WriteNumber("wallSeconds", Math.Round(WallSeconds, 3));
+        w.WriteNumber("processSeconds", Math.Round(ProcessSeconds, 3));
         WriteList(w, "levelsWon", LevelsWon);
         WriteList(w, "levelsLost", LevelsLost);
         w.WriteNumber("money", Money);

@@ -197,4 +197,39 @@ public class LifecycleTests
         walker.Transform.SetParent(null);
         Assert.Equal(new[] { "Walker/Probe.OnEnabled" }, scene.Journal.Take());
     }
+
+    [Fact]
+    public void TheActiveAnswerFollowsEveryChangeUpTheChainOnceRead()
+    {
+        var scene = new CoreScene();
+        var root = scene.Make("Root");
+        var middle = scene.Make("Middle", root);
+        var leaf = scene.Make("Leaf", middle);
+        var probe = leaf.GetComponent<Probe>()!;
+        var shelf = scene.Make("Shelf", active: false);
+        scene.Engine.AddToScene(root);
+        scene.Engine.AddToScene(shelf);
+
+        // Each answer is read before the next change, so a kept answer that missed a change shows.
+        var steps = new (string Change, Action Make, bool Active)[]
+        {
+            ("in the scene", () => { }, true),
+            ("grandparent hidden", () => root.SetActive(false), false),
+            ("grandparent shown", () => root.SetActive(true), true),
+            ("parent hidden", () => middle.SetActive(false), false),
+            ("parent shown", () => middle.SetActive(true), true),
+            ("moved under a hidden shelf", () => leaf.Transform.SetParent(shelf.Transform), false),
+            ("shelf shown", () => shelf.SetActive(true), true),
+            ("moved back", () => leaf.Transform.SetParent(middle.Transform), true),
+            ("itself hidden", () => leaf.SetActive(false), false),
+            ("itself shown", () => leaf.SetActive(true), true),
+            ("tree removed", () => { scene.Engine.Remove(root); scene.Engine.Step(CoreScene.Frame); }, false),
+        };
+        foreach (var (change, make, active) in steps)
+        {
+            make();
+            Assert.True(active == leaf.ActiveInHierarchy, change);
+            Assert.True(active == probe.IsActiveAndEnabled, change);
+        }
+    }
 }

@@ -29,6 +29,9 @@ public sealed class BuslineHostTests : IDisposable
         Assert.Equal(12345, report.Seed);
         Assert.Equal(77, report.Money);
         Assert.Equal(0, report.Errors);
+
+        // The process began before the host did (the test runner's own start-up is in it).
+        Assert.True(report.ProcessSeconds > report.WallSeconds, $"process {report.ProcessSeconds} s, host {report.WallSeconds} s");
         Assert.Same(host.Prefs, host.Engine.Services.Get<PreferenceStore>());
         Assert.Same(host.Recorder, host.Engine.Services.Get<RunRecorder>());
     }

@@ -18,6 +18,7 @@ public sealed class RunReportTests : IDisposable
         {
             Frames = 600,
             WallSeconds = 1.23456,
+            ProcessSeconds = 1.5,
             LevelsWon = [1, 2, 2],
             LevelsLost = [3],
             Money = 250,
@@ -34,6 +35,7 @@ public sealed class RunReportTests : IDisposable
         var root = doc.RootElement;
         Assert.Equal(600, root.GetProperty("frames").GetInt32());
         Assert.Equal(1.235, root.GetProperty("wallSeconds").GetDouble(), 3);
+        Assert.Equal(1.5, root.GetProperty("processSeconds").GetDouble());
         Assert.Equal([1, 2, 2], Ints(root.GetProperty("levelsWon")));
         Assert.Equal([3], Ints(root.GetProperty("levelsLost")));
         Assert.Equal(250, root.GetProperty("money").GetInt32());
@@ -102,6 +104,27 @@ public sealed class RunReportTests : IDisposable
 
         Assert.Equal(10, stats.QuietFrameBytes);
         Assert.Equal((8 * 10 + 5_000 + 700) / 10.0, stats.AllocatedBytesPerFrame);
+    }
+
+    [Fact]
+    public void ASpawnKeepsFramesBusyUntilAFrameThatMadeAPhysicsStep()
+    {
+        var stats = new FrameStats();
+        long allocated = 0;
+        long comeAndGone = 0;
+        long steps = 0;
+        for (var i = 1; i <= FrameStats.WarmUpFrames + 10; i++)
+        {
+            // Frame 305 spawns (5,000 bytes); 306 makes no physics step (five in six frames do at 60 frames a
+            // second); 307's step builds the body (700 bytes). Every other frame allocates 10 and steps.
+            var spawns = i == FrameStats.WarmUpFrames + 5;
+            comeAndGone += spawns ? 1 : 0;
+            steps += i == FrameStats.WarmUpFrames + 6 ? 0 : 1;
+            allocated += spawns ? 5_000 : i == FrameStats.WarmUpFrames + 7 ? 700 : 10;
+            stats.Record(allocated, comeAndGone, steps);
+        }
+
+        Assert.Equal(10, stats.QuietFrameBytes);
     }
 
     [Fact]

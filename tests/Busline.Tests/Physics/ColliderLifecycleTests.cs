@@ -66,6 +66,44 @@ public sealed class ColliderLifecycleTests
         Assert.Equal(["Bus", "Bus"], Recorder(zone).Entered);
     }
 
+    // A passenger is switched off when it boards and on again when it gets off: its body, trigger carrier and
+    // fixtures wait out of the world and come back, reporting their overlaps anew, without being made again.
+    [Theory]
+    [InlineData(BodyType2D.Kinematic)]
+    [InlineData(BodyType2D.Dynamic)]
+    public void ABodySwitchedOffAndOnComesBackReportingAnewAndAllocatesNothing(BodyType2D type)
+    {
+        var scene = new PhysicsScene();
+        var bus = scene.Add("Bus", Vector2.Zero, BodyType2D.Dynamic, trigger: false);
+        scene.Add("Stop", new Vector2(30, 0), body: null, trigger: true, size: 2);
+        var rider = scene.Add("Rider", new Vector2(0.2f, 0), type, trigger: true, size: 0.5f);
+        scene.Steps(2);
+        var bodies = scene.World.Aether.BodyList.Count;
+
+        // The recorders' own lists are sized up front, so they do not count.
+        Recorder(bus).Entered.Capacity = Recorder(rider).Entered.Capacity = 16;
+        var allocated = 0L;
+        for (var ride = 1; ride <= 4; ride++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rider.SetActive(false);
+            scene.Steps(2);
+            rider.SetActive(true);
+            scene.Steps(2);
+            if (ride > 1)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.Equal(ride + 1, Recorder(bus).Entered.Count);
+            Assert.Equal(ride + 1, Recorder(rider).Entered.Count);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(bodies, scene.World.Aether.BodyList.Count);
+        Assert.Empty(scene.Problems);
+    }
+
     [Theory]
     [InlineData("remove")]
     [InlineData("deactivate")]

@@ -84,6 +84,37 @@ public sealed class RigidbodyTests
         Assert.Equal(["Passenger"], Recorder(zone).Entered);
     }
 
+    // Path followers write transforms every frame: the body travels there over the step (a jump too long for one
+    // step is made at once) and keeps the velocity it had, damped by its drag as a placed body's would be.
+    [Theory]
+    [InlineData(BodyType2D.Kinematic, 0f, 0f, 0.12f)]
+    [InlineData(BodyType2D.Dynamic, 0f, 0f, 0.12f)]
+    [InlineData(BodyType2D.Dynamic, 2f, 1.5f, 0.12f)]
+    [InlineData(BodyType2D.Dynamic, 2f, 1.5f, 5f)]
+    public void AnObjectMovedByCodeTakesItsBodyThereWithinTheStep(BodyType2D type, float drag, float speed, float jump)
+    {
+        var scene = new PhysicsScene();
+        var obj = scene.Add("Car", Vector2.Zero, type, trigger: false);
+        var body = obj.GetComponent<Rigidbody2D>()!;
+        body.linearDrag = drag;
+        body.angularDrag = drag;
+        scene.Steps(1);
+        body.Velocity = new Vector2(0, speed);
+        var target = new Vector2(jump, 0.05f);
+
+        obj.Transform.Position = new Vector3(target, 0);
+        obj.Transform.Rotation = 0.2f;
+        scene.Engine.GetSystem<PhysicsWorld>()!.FixedStep(FrameTime.FixedStep);
+
+        // A placed body goes on with its own velocity through the step; a travelling one arrives where it was sent.
+        var kept = type == BodyType2D.Dynamic ? speed * (1 - (FrameTime.FixedStep * drag)) : speed;
+        var expected = jump < 1 ? target : target + new Vector2(0, kept * FrameTime.FixedStep);
+        Assert.True(Vector2.Distance(expected, body.Position) < 1e-4f, $"at {body.Position}");
+        Assert.True(MathF.Abs(0.2f - obj.Transform.Rotation) < 1e-4f, $"turned to {obj.Transform.Rotation}");
+        Assert.True(Vector2.Distance(new Vector2(0, kept), body.Velocity) < 1e-4f, $"velocity {body.Velocity}");
+        Assert.True(MathF.Abs(body.AngularVelocity) < 1e-4f, $"spin {body.AngularVelocity}");
+    }
+
     // Aether puts a body to sleep after about half a second at rest, and a sleeping pair is not tested for touching.
     // The bus waits just short of the trigger (near enough for Aether to have paired them) before it moves in.
     [Theory]
