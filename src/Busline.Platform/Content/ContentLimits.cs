@@ -33,6 +33,10 @@ public static class ContentLimits
     /// <summary>The shortest dash or width a road may draw (a smaller one makes millions of triangles).</summary>
     public const float MinDash = 0.01f;
 
+    /// <summary>A content file of any kind (a scene, a template, a sprite, a sound); the shipped levels are about
+    /// 330 KB and the music loop 1.3 MB.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     /// <summary>A wait, lifetime or interval in seconds.</summary>
     public const float MaxSeconds = 3_600f;
 

@@ -212,7 +212,9 @@ public sealed class PreferenceStore
             return;
         }
 
-        var temporary = TemporaryPath;
+        // A save kept behind a link is written through it: a rename onto the link would replace it by a plain file.
+        var target = BoundedFile.WriteThrough(Path);
+        var temporary = target == Path ? TemporaryPath : $"{target}.tmp-{Environment.ProcessId}";
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -225,7 +227,7 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temporary, Path, overwrite: true);
+            File.Move(temporary, target, overwrite: true);
             diskBehind = false;
             if (SaveProblem is not null)
             {

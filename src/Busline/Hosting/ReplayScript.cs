@@ -13,6 +13,9 @@ public sealed class ReplayScript
 {
     public const string Header = "busline-replay 1";
 
+    /// <summary>A recording past this is refused: a pointer moving in every frame writes about 6 MB an hour.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
     private readonly Dictionary<int, List<InputEvent>> events = new();
     private readonly Dictionary<int, float> lengths = new();
 
@@ -36,7 +39,7 @@ public sealed class ReplayScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes, "a recording");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
