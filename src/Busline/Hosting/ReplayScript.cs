@@ -68,6 +68,11 @@ public sealed class ReplayScript
     // Line by line from the bytes, so a large file is never held again as one string and an array of lines.
     private static ReplayScript Parse(string path, ReadOnlySpan<byte> bytes)
     {
+        if (bytes.IsEmpty)
+        {
+            throw new ReplayFileException($"--replay: {path} is empty or not a regular file (a pipe or a device), so it is not a recording");
+        }
+
         // The piece after the last newline is empty for a whole file, half a line for one cut off mid-write.
         var first = bytes.IndexOf((byte)'\n');
         if (first < 0 || !bytes[..first].SequenceEqual(System.Text.Encoding.UTF8.GetBytes(Header)))

@@ -118,7 +118,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "is not a Busline recording")]
+    [InlineData("", "is empty or not a regular file")]
     [InlineData("{ \"seed\": 3 }\n", "is not a Busline recording")]
     [InlineData("busline-replay 1\nseed three\nend 5\n", "cut.rec:2: 'three' is not a frame, seed or level number")]
     [InlineData("busline-replay 1\nseed 3\nf 9 jump 1 2\nend 20\n", "cut.rec:3: 'f 9 jump 1 2' is not an input event")]
