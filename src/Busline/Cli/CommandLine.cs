@@ -61,7 +61,8 @@ public static class CommandLine
         }
 
         root.SetAction(static _ => 0);
-        var parsed = root.Parse(args);
+        // No response files: "@FILE" would read any file as options and show its first line in the error.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             return new CliOutcome(null, Describe(parsed.Errors[0]), parsed);

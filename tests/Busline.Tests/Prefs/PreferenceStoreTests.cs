@@ -168,7 +168,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(path + ".corrupt-20240506-070809"));
         var (level, message) = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, level);
-        Assert.Contains("more than the 1,048,576 a preference file may have", message);
+        Assert.Contains("more than the 1,048,576 bytes a preference file may have", message);
     }
 
     [Fact]
