@@ -13,6 +13,7 @@ CARD_W, CARD_H, CARD_GAP = 106, 236, 10
 
 # The HUD is one slim row at the very top, so that the road ahead shows below it from 12 units on.
 HUD_TOP, HUD_HEIGHT = 4, 42
+MUTE_SIZE = 40
 
 
 def hud_box(name, layout, caption, caption_width, amount):
@@ -294,6 +295,17 @@ def link_notice():
     ], active=False)
 
 
+def mute_icon():
+    """While the sound is off (the window's M), a small speaker with a cross in the top right corner, under the
+    HUD's row; it takes no presses."""
+    return obj("Mute", [rect((1, 0), size=(MUTE_SIZE, MUTE_SIZE), offset=(-6, HUD_TOP + HUD_HEIGHT + 6), pivot=(1, 0)),
+                        comp("UIMuteIcon", icon="#UI/Mute/Icon")], [
+        image("Icon", stretch(), "#2B2F3AD9", sprite="sprites/ui_round.png", children=[
+            image("Speaker", stretch(7), WHITE, sprite="sprites/mute.png"),
+        ], active=False),
+    ])
+
+
 def music():
     # A loop under the effects, quieter than they are.
     return obj("Music", [comp("AudioSource", clip="sounds/music.wav", loop=True, volume=0.22, playOnAwake=True)])
@@ -317,4 +329,4 @@ def level_ui(teach=False):
              linkNotice="#UI/Link Notice"),
         comp("UIPause", pausePanel="#UI/Pause"),
     ], [hold_area(), hud(), hint(), grace_hint(), opening_line(), city(), menu(teach), link_notice(), garage(), won_panel(), lose_panel(),
-        confetti(), pause_panel(), music()])
+        confetti(), pause_panel(), mute_icon(), music()])
