@@ -273,7 +273,7 @@ def pause_panel():
     return obj("Pause", [stretch()], [
         image("Dim", stretch(), DIM, raycast=True),
         # Lifted, so the buttons stay clear of the banner at the bottom edge.
-        obj("Panel", [rect((0.5, 0.5), size=(420, 470), offset=(0, -40))], [
+        obj("Panel", [rect((0.5, 0.5), size=(420, 580), offset=(0, -40))], [
             image("Back", stretch(), PANEL, sprite="sprites/ui_panel.png"),
             text("Heading", "PAUSED", 48, TEXT, layout=rect((0.5, 0), size=(380, 70), offset=(0, 60))),
             button("Resume Button", "RESUME", rect((0.5, 0), size=(340, 96), offset=(0, 170)),
@@ -282,6 +282,10 @@ def pause_panel():
                    [call("#UI", "UIPause", "Restart")], font=30),
             button("Quit Button", "QUIT", rect((0.5, 0), size=(340, 88), offset=(0, 384)),
                    [call("#UI", "UIPause", "Quit")], colour="#5E7A99", font=30),
+            # Normal or large labels; the window remembers the choice.
+            button("Text Size Button", "TEXT: NORMAL", rect((0.5, 0), size=(340, 88), offset=(0, 488)),
+                   [call("#UI/Pause/Panel/Text Size Button", "UITextSize", "Toggle")], colour=SLATE, font=26,
+                   extra=[comp("UITextSize", label="#UI/Pause/Panel/Text Size Button/Label")]),
         ]),
     ], active=False)
 
