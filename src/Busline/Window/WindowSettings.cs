@@ -3,8 +3,8 @@ using Busline.Platform;
 namespace Busline.Window;
 
 /// <summary>
-/// What the desktop window remembers between runs: the player's mute and the window's size, position and
-/// full-screen state. Kept in "settings.json" beside the preference file, by a <see cref="PreferenceStore"/>,
+/// What the desktop window remembers between runs: the player's mute and text size and the window's size,
+/// position and full-screen state. Kept in "settings.json" beside the preference file, by a <see cref="PreferenceStore"/>,
 /// so it is written the same safe way (a temporary file, flushed, renamed over the old one) and an unreadable
 /// file is set aside with a log line while the game starts from the defaults.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed class WindowSettings
 
     private const string MutedKey = "muted";
     private const string FullScreenKey = "fullScreen";
+    private const string LargeTextKey = "largeText";
     private const string XKey = "windowX";
     private const string YKey = "windowY";
     private const string WidthKey = "windowWidth";
@@ -40,6 +41,17 @@ public sealed class WindowSettings
         set
         {
             SetIfChanged(MutedKey, value ? 1 : 0);
+            store.Commit();
+        }
+    }
+
+    /// <summary>The player's text size: large, or normal.</summary>
+    public bool LargeText
+    {
+        get => store.GetInt(LargeTextKey) != 0;
+        set
+        {
+            SetIfChanged(LargeTextKey, value ? 1 : 0);
             store.Commit();
         }
     }
