@@ -31,6 +31,18 @@ public static class Program
             return CliOutcome.UsageExitCode;
         }
 
+        using var scratch = options.TemporarySave ? ScratchSave.Make(out refusal) : null;
+        if (refusal is not null)
+        {
+            Console.Error.WriteLine(refusal);
+            return CliOutcome.UsageExitCode;
+        }
+
+        if (scratch is not null)
+        {
+            options = options with { PrefsPath = scratch.PrefsPath };
+        }
+
         var log = new Log();
         log.AddSink(Log.StandardError);
 

@@ -41,7 +41,9 @@ public static class CommandLine
             CustomParser = ParseReaction,
         };
         var screenshot = PathOption("--screenshot", "Write a PNG of the last frame to FILE, then quit; without --frames, of the first frame (needs a window)");
-        var prefs = PathOption("--prefs", $"Keep progress in FILE instead of {PreferenceStore.DefaultPath()}");
+        var prefs = PathOption(
+            "--prefs",
+            $"Keep progress in FILE instead of {PreferenceStore.DefaultPath()}; headless, autoplay and replay runs without it play on a fresh save that is removed at the end");
         var seed = IntOption("--seed", "Seed all game randomness (default: from the clock)", int.MinValue);
         var report = PathOption("--report", "Write a JSON summary of the run to FILE");
         var checkContent = new Option<bool>("--check-content") { Description = "Check every scene and template, print the problems and exit" };
@@ -89,6 +91,10 @@ public static class CommandLine
             ContentDir = FullPath(parsed.GetValue(content)) ?? defaultContentDir,
             RecordPath = FullPath(parsed.GetValue(record)),
             MaxFps = parsed.GetValue(maxFps),
+
+            // Runs that play by themselves leave the player's progress alone unless told which save to use.
+            TemporarySave = parsed.GetResult(prefs) is null && !parsed.GetValue(checkContent)
+                && (parsed.GetValue(headless) || parsed.GetResult(autoplay) is { Implicit: false } || parsed.GetResult(replay) is not null),
         };
 
         var error = FileOptionChecks.Empty(parsed, prefs, content, report, record, replay, screenshot)

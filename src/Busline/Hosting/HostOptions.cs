@@ -43,6 +43,10 @@ public sealed record HostOptions
 
     public string PrefsPath { get; init; } = PreferenceStore.DefaultPath();
 
+    /// <summary>A headless, autoplay or replay run without --prefs: it plays on a fresh save of its own, never the
+    /// player's, and <see cref="PrefsPath"/> is set to it when the run starts.</summary>
+    public bool TemporarySave { get; init; }
+
     public int Seed { get; init; }
 
     /// <summary>Full path of the JSON run summary.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Busline.Cli;
 using Busline.Hosting;
 using Busline.Tests.Prefs;
@@ -158,24 +157,9 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void TheGameExitsWithTwoAndOneLineOnABadValue()
     {
-        var exe = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(exe);
-        start.ArgumentList.Add("--headless");
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("-1");
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
+        using var game = new GameProcess("--headless", "--frames", "-1");
 
-        Assert.Equal(CliOutcome.UsageExitCode, process.ExitCode);
-        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = GameProcess.SingleUsageLine(game.Wait());
         Assert.Contains("--frames", line);
     }
 
