@@ -40,7 +40,7 @@ public static class Program
 
         if (scratch is not null)
         {
-            options = options with { PrefsPath = scratch.PrefsPath };
+            options = options with { Files = GameFiles.Beside(scratch.PrefsPath) };
         }
 
         var log = new Log();
@@ -54,7 +54,20 @@ public static class Program
             return CliOutcome.UsageExitCode;
         }
 
-        using var logFile = LogFile.Attach(log, Path.GetDirectoryName(options.PrefsPath)!);
+        // Files an older game kept in the data folder go to their places first; the game that holds the save does it.
+        var moved = options.CheckContent ? [] : OldLayout.Move(options.Files);
+        using var logFile = LogFile.Attach(log, options.Files.StateFolder);
+        foreach (var (failed, line) in moved)
+        {
+            if (failed)
+            {
+                log.Warning(line);
+            }
+            else
+            {
+                log.Info(line);
+            }
+        }
 
         if (options.CheckContent)
         {

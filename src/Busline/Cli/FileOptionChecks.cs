@@ -28,7 +28,7 @@ internal static class FileOptionChecks
 
     /// <summary>
     /// The usage error when two of the files are one (their full paths with links resolved; the save counts with
-    /// the files kept beside it), when the save, report, recording or screenshot lies inside the content folder,
+    /// the files kept with it: the settings, the window's place, the log and the lock), when the save, report, recording or screenshot lies inside the content folder,
     /// or when the save's folder is missing outside <paramref name="dataHome"/>, where it is not made. A run on a
     /// save of its own has none of the save's files yet: they are made fresh and can meet nothing.
     /// </summary>
@@ -38,10 +38,11 @@ internal static class FileOptionChecks
             ? []
             : new List<(string What, string? Path)>
             {
-                ("--prefs (the save)", o.PrefsPath),
-                ("the window settings kept beside the save", WindowSettings.PathBeside(o.PrefsPath)),
-                ("the log kept beside the save", Path.Combine(Path.GetDirectoryName(o.PrefsPath)!, LogFile.FileName)),
-                ("the save's lock", SaveLock.PathFor(o.PrefsPath)),
+                ("--prefs (the save)", o.Files.Save),
+                ("the window settings", o.Files.Settings),
+                ("the window's place", o.Files.WindowPlace),
+                ("the log", o.Files.Log),
+                ("the save's lock", o.Files.Lock),
             };
         List<(string What, string? Path)> files =
         [
@@ -61,7 +62,7 @@ internal static class FileOptionChecks
                     continue;
                 }
 
-                // The files kept beside the save are named after it; only the save's own name can meet them.
+                // The files kept with the save have names of their own in their folders; only the save's name can meet them.
                 return i < kept.Count
                     ? $"--prefs: {o.PrefsPath} is also the name of {files[i].What}; give the save another name"
                     : $"{files[i].What}: {files[i].Path} is also {files[j].What}; give each its own file";

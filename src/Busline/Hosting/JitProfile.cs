@@ -102,11 +102,7 @@ public sealed class JitProfile : IDisposable
     /// <summary>$XDG_CACHE_HOME/busline, else ~/.cache/busline.</summary>
     public static string Folder(string? xdgCacheHome, string home)
     {
-        // The XDG rules say a relative value is to be ignored.
-        var cache = !string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)
-            ? xdgCacheHome
-            : Path.Combine(home, ".cache");
-        return Path.Combine(cache, "busline");
+        return Path.Combine(GameFiles.UserFolder(xdgCacheHome, home, ".cache"), GameFiles.FolderName);
     }
 
     /// <summary>The profile for this kind of run, told from the raw arguments (a wrong guess costs only speed),
