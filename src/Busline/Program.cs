@@ -31,6 +31,18 @@ public static class Program
             return CliOutcome.UsageExitCode;
         }
 
+        using var scratch = options.TemporarySave ? ScratchSave.Make(out refusal) : null;
+        if (refusal is not null)
+        {
+            Console.Error.WriteLine(refusal);
+            return CliOutcome.UsageExitCode;
+        }
+
+        if (scratch is not null)
+        {
+            options = options with { Files = GameFiles.Beside(scratch.PrefsPath) };
+        }
+
         var log = new Log();
         log.AddSink(Log.StandardError);
 
@@ -42,7 +54,20 @@ public static class Program
             return CliOutcome.UsageExitCode;
         }
 
-        using var logFile = LogFile.Attach(log, Path.GetDirectoryName(options.PrefsPath)!);
+        // Files an older game kept in the data folder go to their places first; the game that holds the save does it.
+        var moved = options.CheckContent ? [] : OldLayout.Move(options.Files);
+        using var logFile = LogFile.Attach(log, options.Files.StateFolder);
+        foreach (var (failed, line) in moved)
+        {
+            if (failed)
+            {
+                log.Warning(line);
+            }
+            else
+            {
+                log.Info(line);
+            }
+        }
 
         if (options.CheckContent)
         {

@@ -148,6 +148,16 @@ public sealed class PreferenceStore
         Set(key, value);
     }
 
+    /// <summary>Removes <paramref name="key"/>; the next commit writes the file without it.</summary>
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            unsaved.Add(key);
+            commitDue = true;
+        }
+    }
+
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -55,7 +55,7 @@ public static class WindowRun
     private static int Run(BuslineHost host, RaylibRenderer renderer, ClipBank sounds, StopSignals signals)
     {
         var list = host.Engine.RenderList;
-        var settings = WindowSettings.Open(host.Options.PrefsPath, host.Engine.Log);
+        var settings = WindowSettings.Open(host.Options.Files, host.Engine.Log);
         var window = new WindowKeeper(settings);
         try
         {

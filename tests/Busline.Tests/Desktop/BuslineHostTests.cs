@@ -204,7 +204,7 @@ public sealed class BuslineHostTests : IDisposable
         Level = level,
         Headless = true,
         Seed = 12345,
-        PrefsPath = temp.File("prefs.json"),
+        Files = GameFiles.Beside(temp.File("prefs.json")),
         ContentDir = GameWorld.ContentDir,
     };
 }

@@ -171,7 +171,7 @@ public sealed class DrawnFrameRateTests : IDisposable
         Headless = true,
         Seed = 3,
         Frames = 100_000,
-        PrefsPath = temp.File($"{name}/prefs.json"),
+        Files = GameFiles.Beside(temp.File($"{name}/prefs.json")),
         ContentDir = GameWorld.ContentDir,
     };
 

@@ -195,7 +195,7 @@ public sealed class ReplayTests : IDisposable
         Level = 1,
         Headless = true,
         Seed = 3,
-        PrefsPath = temp.File($"{name}/prefs.json"),
+        Files = GameFiles.Beside(temp.File($"{name}/prefs.json")),
         ContentDir = GameWorld.ContentDir,
     };
 }

@@ -68,7 +68,7 @@ public sealed class ContentFuzzTests : IDisposable
     {
         var faults = new List<string>();
         var prefs = Path.Combine(root, "prefs", "prefs.json");
-        var options = new HostOptions { Headless = true, Seed = 3, PrefsPath = prefs, ContentDir = content };
+        var options = new HostOptions { Headless = true, Seed = 3, Files = GameFiles.Beside(prefs), ContentDir = content };
         var output = new StringWriter();
         int code;
         try

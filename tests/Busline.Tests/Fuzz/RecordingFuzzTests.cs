@@ -125,7 +125,7 @@ public sealed class RecordingFuzzTests : IDisposable
             Level = 1,
             Frames = 900,
             RecordPath = file,
-            PrefsPath = Path.Combine(root, "prefs", "prefs.json"),
+            Files = GameFiles.Beside(Path.Combine(root, "prefs", "prefs.json")),
             ContentDir = GameWorld.ContentDir,
         };
         var host = BuslineHost.Create(options, new Log());

@@ -76,7 +76,7 @@ public sealed class SaveFuzzTests : IDisposable
 
             store.SetInt(PrefKeys.Money, store.GetInt(PrefKeys.Money) + 1);
             store.Commit();
-            var window = WindowSettings.Open(prefs, log);
+            var window = WindowSettings.Open(GameFiles.Beside(prefs), log);
             _ = (window.Muted, window.FullScreen, window.Place);
             window.Muted = !window.Muted;
         }
@@ -88,7 +88,7 @@ public sealed class SaveFuzzTests : IDisposable
 
         try
         {
-            var host = BuslineHost.Create(new HostOptions { Headless = true, Seed = 3, Frames = 60, PrefsPath = prefs, ContentDir = GameWorld.ContentDir }, log);
+            var host = BuslineHost.Create(new HostOptions { Headless = true, Seed = 3, Frames = 60, Files = GameFiles.Beside(prefs), ContentDir = GameWorld.ContentDir }, log);
             HeadlessRun.Run(host);
         }
         catch (Exception ex)
@@ -129,9 +129,9 @@ public sealed class SaveFuzzTests : IDisposable
         store.SetInt("CarButton1", 1);
         store.SetInt("CarButton2", 1);
         store.Commit();
-        var window = WindowSettings.Open(prefs, new Log());
+        var window = WindowSettings.Open(GameFiles.Beside(prefs), new Log());
         window.Muted = true;
         window.FullScreen = false;
-        return (File.ReadAllBytes(prefs), File.ReadAllBytes(WindowSettings.PathBeside(prefs)));
+        return (File.ReadAllBytes(prefs), File.ReadAllBytes(GameFiles.Beside(prefs).Settings));
     }
 }

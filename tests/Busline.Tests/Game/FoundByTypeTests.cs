@@ -45,7 +45,7 @@ public sealed class FoundByTypeTests : IDisposable
     }
 
     private HostOptions Options(string content) =>
-        new() { Headless = true, Seed = 7, PrefsPath = temp.File("prefs/prefs.json"), ContentDir = content };
+        new() { Headless = true, Seed = 7, Files = GameFiles.Beside(temp.File("prefs/prefs.json")), ContentDir = content };
 
     // A copy of the shipped content whose level 1 has no component of the type.
     private string Without(string type)
