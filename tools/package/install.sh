@@ -15,9 +15,11 @@ case $prefix in
 esac
 # The path goes into the launcher and the desktop entry's Exec; these characters would need quoting rules of
 # their own there.
+newline='
+'
 case $prefix in
-    *[\'\"\`\$\\%]*)
-        echo "install.sh: PREFIX may not contain ' \" \` \$ \\ or %: $prefix" >&2
+    *[\'\"\`\$\\%\&\|]* | *"$newline"*)
+        echo "install.sh: PREFIX may not contain a line break or any of ' \" \` \$ \\ % & |: $prefix" >&2
         exit 2 ;;
 esac
 root=${DESTDIR:-}$prefix
