@@ -38,6 +38,7 @@ public static class WindowRun
             return 1;
         }
 
+        WindowIcon.Apply(contentDir, log);
         var renderer = new RaylibRenderer(contentDir, log, font, pictures);
         try
         {
