@@ -81,6 +81,7 @@ public static class WindowRun
         finally
         {
             window.Save();
+            settings.Close();
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class WindowSettings
 
     public static WindowSettings Open(string prefsPath, Log log) => new(PreferenceStore.Open(PathBeside(prefsPath), log));
 
+    /// <summary>As the window closes: waits for the settings still being written.</summary>
+    public void Close() => store.Close();
+
     public bool Muted
     {
         get => store.GetInt(MutedKey) != 0;
@@ -77,7 +80,8 @@ public sealed class WindowSettings
         }
     }
 
-    // Each setter commits, so the file follows every change; unchanged values ask for no write.
+    // Each setter commits (the write itself is done off this thread), so the file follows every change; unchanged
+    // values ask for no write.
     private void SetIfChanged(string key, int value)
     {
         if (!store.HasKey(key) || store.GetInt(key) != value)

@@ -23,6 +23,7 @@ public sealed class WindowSettingsTests : IDisposable
         first.Muted = true;
         first.FullScreen = true;
         first.Place = new WindowPlace(40, 30, 720, 1280);
+        first.Close();
 
         var again = WindowSettings.Open(prefs, log.Log);
         Assert.True(again.Muted);
@@ -58,6 +59,7 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Contains(path, message);
 
         settings.Muted = true;
+        settings.Close();
         Assert.True(WindowSettings.Open(prefs, log.Log).Muted);
     }
 
@@ -67,6 +69,7 @@ public sealed class WindowSettingsTests : IDisposable
         var prefs = temp.File("prefs.json");
         var settings = WindowSettings.Open(prefs, log.Log);
         settings.Place = new WindowPlace(0, 0, 0, 900);
+        settings.Close();
         Assert.Null(WindowSettings.Open(prefs, log.Log).Place);
     }
 }

@@ -67,7 +67,7 @@ public sealed class SaveDamageTests
 
         AssertReadOrKeptAside(temp, "prefs.json", damaged, log);
         store.SetInt("Money", money + 1);
-        store.Commit();
+        store.Close();
         var quiet = new LogLines();
         Assert.Equal(money + 1, PreferenceStore.Open(path, quiet.Log).GetInt("Money"));
         Assert.Empty(quiet.Lines);
@@ -89,6 +89,7 @@ public sealed class SaveDamageTests
 
         AssertReadOrKeptAside(temp, WindowSettings.FileName, damaged, log);
         settings.Muted = !muted;
+        settings.Close();
         var quiet = new LogLines();
         Assert.Equal(!muted, WindowSettings.Open(prefs, quiet.Log).Muted);
         Assert.Empty(quiet.Lines);
