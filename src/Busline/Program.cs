@@ -124,6 +124,9 @@ public static class Program
         {
             // The recording of a run that dies becomes the file that reproduces it.
             host.Recording?.Died(host.Stats.Frames);
+
+            // What earlier frames committed may still be on its way to the disk.
+            host.Prefs.Flush(PreferenceStore.CloseWait);
             throw;
         }
 
@@ -133,6 +136,8 @@ public static class Program
         }
 
         host.Recording?.End(host.Stats.Frames);
+
+        // Waits (a bounded time) for the save still being written: quitting, closing the window or a signal.
         host.Prefs.Close();
         if (options.ReportPath is { } reportPath)
         {

@@ -3,8 +3,8 @@ namespace Busline.Platform;
 /// <summary>
 /// Puts a whole preference file on disk the safe way: the bytes go to a temporary file in the same folder, which
 /// is flushed and then renamed over the old file, so a killed process leaves either the previous file or the new
-/// one, never a torn one. It is handed finished bytes and keeps no state of the store, so the write can be done
-/// on another thread than the one that made the bytes.
+/// one, never a torn one. It is handed finished bytes and keeps no state of the store, so it runs on
+/// <see cref="PreferenceWriteQueue"/>'s pool thread while the frame goes on.
 /// </summary>
 internal sealed class PreferenceFileWriter
 {

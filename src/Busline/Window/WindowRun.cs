@@ -83,6 +83,7 @@ public static class WindowRun
         finally
         {
             window.Save();
+            settings.Close();
         }
     }
 

@@ -50,6 +50,13 @@ public sealed class WindowSettings
         return settings;
     }
 
+    /// <summary>As the window closes: waits for the settings and the place still being written.</summary>
+    public void Close()
+    {
+        store.Close();
+        placeStore.Close();
+    }
+
     public bool Muted
     {
         get => store.GetInt(MutedKey) != 0;
@@ -104,7 +111,8 @@ public sealed class WindowSettings
         }
     }
 
-    // Each setter commits, so the file follows every change; unchanged values ask for no write.
+    // Each setter commits (the write itself is done off this thread), so the file follows every change; unchanged
+    // values ask for no write.
     private static void SetIfChanged(PreferenceStore store, string key, int value)
     {
         if (!store.HasKey(key) || store.GetInt(key) != value)
@@ -128,8 +136,9 @@ public sealed class WindowSettings
             placeStore.SetInt(key, store.GetInt(key));
         }
 
+        // Once, at the start: the place must be on disk in its new file before it leaves the old one.
         placeStore.Commit();
-        if (placeStore.UnsavedKeys.Count > 0)
+        if (!placeStore.Flush(PreferenceStore.CloseWait) || placeStore.UnsavedKeys.Count > 0)
         {
             return;
         }

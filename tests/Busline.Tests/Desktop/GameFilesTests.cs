@@ -56,6 +56,7 @@ public sealed class GameFilesTests : IDisposable
         var (_, placeLine) = Assert.Single(log.Lines);
         Assert.Equal($"moved the window's place from {files.Settings} to {files.WindowPlace}, where it is kept now", placeLine);
         Assert.Equal((true, true, new WindowPlace(40, 30, 720, 1280)), (settings.Muted, settings.FullScreen, settings.Place));
+        settings.Close();
         Assert.False(PreferenceStore.Open(files.Settings, log.Log).HasKey("windowX"));
         Assert.Equal(("the last run\n", "the run before\n"), (File.ReadAllText(files.Log), File.ReadAllText(files.Log + ".1")));
         Assert.Equal(["prefs.json"], Directory.GetFiles(old).Select(Path.GetFileName));

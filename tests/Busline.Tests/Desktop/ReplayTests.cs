@@ -61,6 +61,7 @@ public sealed class ReplayTests : IDisposable
         }
 
         window.Recording!.End(window.Stats.Frames);
+        window.Prefs.Close();
         var recorded = window.Report();
 
         Directory.CreateDirectory(temp.File("w2"));
@@ -93,6 +94,7 @@ public sealed class ReplayTests : IDisposable
         }
 
         window.Recording!.End(window.Stats.Frames);
+        window.Prefs.Close();
         var text = File.ReadAllText(temp.File("f.rec"));
 
         Directory.CreateDirectory(temp.File("f2"));

@@ -25,6 +25,7 @@ public sealed class WindowSettingsTests : IDisposable
         first.Muted = true;
         first.FullScreen = true;
         first.Place = new WindowPlace(40, 30, 720, 1280);
+        first.Close();
 
         var again = WindowSettings.Open(GameFiles.Beside(prefs), log.Log);
         Assert.True(again.Muted);
@@ -60,6 +61,7 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Contains(path, message);
 
         settings.Muted = true;
+        settings.Close();
         Assert.True(WindowSettings.Open(GameFiles.Beside(prefs), log.Log).Muted);
     }
 
@@ -69,6 +71,7 @@ public sealed class WindowSettingsTests : IDisposable
         var prefs = temp.File("prefs.json");
         var settings = WindowSettings.Open(GameFiles.Beside(prefs), log.Log);
         settings.Place = new WindowPlace(0, 0, 0, 900);
+        settings.Close();
         Assert.Null(WindowSettings.Open(GameFiles.Beside(prefs), log.Log).Place);
     }
 }

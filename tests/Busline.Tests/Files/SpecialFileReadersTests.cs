@@ -107,7 +107,7 @@ public sealed class SpecialFileReadersTests : IDisposable
 
         var store = SpecialFiles.Within(() => PreferenceStore.Open(path, log.Log));
         store.SetInt("Money", 7);
-        store.Commit();
+        store.Close();
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(path, StringComparison.Ordinal));
         Assert.Equal(kind == "folder" ? 0 : 7, PreferenceStore.Open(path, new LogLines().Log).GetInt("Money"));
@@ -127,7 +127,7 @@ public sealed class SpecialFileReadersTests : IDisposable
 
         var store = PreferenceStore.Open(link, new LogLines().Log);
         store.SetInt("Money", 40);
-        store.Commit();
+        store.Close();
 
         Assert.Equal("real/prefs.json", new FileInfo(link).LinkTarget);
         Assert.Equal(40, PreferenceStore.Open(target, new LogLines().Log).GetInt("Money"));

@@ -75,10 +75,11 @@ public sealed class SaveFuzzTests : IDisposable
             }
 
             store.SetInt(PrefKeys.Money, store.GetInt(PrefKeys.Money) + 1);
-            store.Commit();
+            store.Close();
             var window = WindowSettings.Open(GameFiles.Beside(prefs), log);
             _ = (window.Muted, window.FullScreen, window.Place);
             window.Muted = !window.Muted;
+            window.Close();
         }
         catch (Exception ex)
         {
@@ -128,10 +129,11 @@ public sealed class SaveFuzzTests : IDisposable
         store.SetInt(PrefKeys.CarId, 2);
         store.SetInt("CarButton1", 1);
         store.SetInt("CarButton2", 1);
-        store.Commit();
+        store.Close();
         var window = WindowSettings.Open(GameFiles.Beside(prefs), new Log());
         window.Muted = true;
         window.FullScreen = false;
+        window.Close();
         return (File.ReadAllBytes(prefs), File.ReadAllBytes(GameFiles.Beside(prefs).Settings));
     }
 }

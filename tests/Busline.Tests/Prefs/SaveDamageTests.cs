@@ -73,7 +73,7 @@ public sealed class SaveDamageTests
 
         AssertReadOrKeptAside(temp, "prefs.json", damaged, log);
         store.SetInt("Money", money + 1);
-        store.Commit();
+        store.Close();
         var quiet = new LogLines();
         Assert.Equal(money + 1, PreferenceStore.Open(path, quiet.Log).GetInt("Money"));
         Assert.Empty(quiet.Lines);
@@ -98,6 +98,7 @@ public sealed class SaveDamageTests
             AssertReadOrKeptAside(temp, name, damaged, log);
             settings.Muted = !muted;
             settings.Place = new WindowPlace(5, 6, 700, 900);
+            settings.Close();
             var quiet = new LogLines();
             var again = WindowSettings.Open(files, quiet.Log);
             Assert.Equal((!muted, new WindowPlace(5, 6, 700, 900)), (again.Muted, again.Place));
