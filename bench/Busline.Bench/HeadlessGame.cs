@@ -15,6 +15,7 @@ public sealed class HeadlessGame : IDisposable
     private const int KeptLines = 10;
 
     private readonly string folder;
+    private readonly PreferenceStore prefs;
 
     private HeadlessGame(int seed, string? contentDir)
     {
@@ -23,9 +24,10 @@ public sealed class HeadlessGame : IDisposable
         Log.AddSink(Keep);
         Engine = new Engine(Log, seed);
         FrameSystems.AddTo(Engine);
+        prefs = PreferenceStore.Open(Path.Combine(folder, "prefs.json"), Log);
         GameInstaller.Install(Engine, new GameSetup
         {
-            Prefs = PreferenceStore.Open(Path.Combine(folder, "prefs.json"), Log),
+            Prefs = prefs,
 
             // The game clock times the ads, as in a headless run of the game, so runs compare like for like.
             AdWork = new GameClockAdScheduler(Engine),
@@ -70,6 +72,9 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         GameStatics.Reset();
+
+        // A write still under way would otherwise race the folder's removal.
+        prefs.Flush(PreferenceStore.CloseWait);
         try
         {
             Directory.Delete(folder, recursive: true);

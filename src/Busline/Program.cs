@@ -31,6 +31,18 @@ public static class Program
             return CliOutcome.UsageExitCode;
         }
 
+        using var scratch = options.TemporarySave ? ScratchSave.Make(out refusal) : null;
+        if (refusal is not null)
+        {
+            Console.Error.WriteLine(refusal);
+            return CliOutcome.UsageExitCode;
+        }
+
+        if (scratch is not null)
+        {
+            options = options with { Files = GameFiles.Beside(scratch.PrefsPath) };
+        }
+
         var log = new Log();
         log.AddSink(Log.StandardError);
 
@@ -42,7 +54,20 @@ public static class Program
             return CliOutcome.UsageExitCode;
         }
 
-        using var logFile = LogFile.Attach(log, Path.GetDirectoryName(options.PrefsPath)!);
+        // Files an older game kept in the data folder go to their places first; the game that holds the save does it.
+        var moved = options.CheckContent ? [] : OldLayout.Move(options.Files);
+        using var logFile = LogFile.Attach(log, options.Files.StateFolder);
+        foreach (var (failed, line) in moved)
+        {
+            if (failed)
+            {
+                log.Warning(line);
+            }
+            else
+            {
+                log.Info(line);
+            }
+        }
 
         if (options.CheckContent)
         {
@@ -99,6 +124,9 @@ public static class Program
         {
             // The recording of a run that dies becomes the file that reproduces it.
             host.Recording?.Died(host.Stats.Frames);
+
+            // What earlier frames committed may still be on its way to the disk.
+            host.Prefs.Flush(PreferenceStore.CloseWait);
             throw;
         }
 
@@ -108,6 +136,8 @@ public static class Program
         }
 
         host.Recording?.End(host.Stats.Frames);
+
+        // Waits (a bounded time) for the save still being written: quitting, closing the window or a signal.
         host.Prefs.Close();
         if (options.ReportPath is { } reportPath)
         {

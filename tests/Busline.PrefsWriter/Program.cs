@@ -3,12 +3,12 @@ using System.Globalization;
 using Busline.Platform;
 
 // Usage: Busline.PrefsWriter <prefs file> [count]
-//   Sets "k" to 1, 2, 3 ... and commits each, printing each number only after its commit returned, so every
-//   printed number is one the store has acknowledged as saved.
+//   Sets "k" to 1, 2, 3 ... and commits each, printing each number only once the writer has put it on disk
+//   (the flush after the commit returned), so every printed number is one the store has acknowledged as saved.
 // Usage: Busline.PrefsWriter <prefs file> purchase <n>
 //   Makes the changes of a garage purchase (car 1 for 1000 out of the bank, car 0 no longer chosen) in one commit
-//   and kills itself at the n-th save point of that commit, after printing the point's name; prints "done" when
-//   the commit has fewer points.
+//   and kills itself (from the writer's thread) at the n-th save point of that commit, after printing the point's
+//   name; prints "done" when the commit has fewer points.
 if (args.Length == 3 && args[1] == "purchase")
 {
     var killAt = int.Parse(args[2], CultureInfo.InvariantCulture);
@@ -29,6 +29,7 @@ if (args.Length == 3 && args[1] == "purchase")
     shop.SetInt("CarButton1", 3);
     shop.SetInt("Car ID", 1);
     shop.Commit();
+    shop.Flush(PreferenceStore.CloseWait);
     Console.Out.WriteLine("done");
     return 0;
 }
@@ -47,6 +48,7 @@ for (var i = 1; i <= count; i++)
 {
     store.SetInt("k", i);
     store.Commit();
+    store.Flush(PreferenceStore.CloseWait);
     output.WriteLine(i);
     output.Flush();
 }

@@ -28,6 +28,12 @@ public static class Palette
     public static readonly Rgba[] Buildings = [Rgba.Hex("#E8D8C4"), Rgba.Hex("#C9D6E3"), Rgba.Hex("#F2C4A0")];
     public static readonly Rgba[] Roofs = [Rgba.Hex("#9A6B5A"), Rgba.Hex("#5E7A99")];
 
+    /// <summary>The edge marker's violet, a deeper shade of the violet car's, and its near-black rim: no warning
+    /// sign wears it, and it keeps apart from the bus, the lane dashes, the road and the
+    /// grass also in the eyes of players without red or green cones.</summary>
+    public static readonly Rgba Marker = Rgba.Hex("#8A5CF0");
+    public static readonly Rgba MarkerRim = Marker.Darker(0.7f);
+
     /// <summary>Glass and headlight shades derived from the palette.</summary>
     public static readonly Rgba Glass = Water.Lighter(0.35f);
     public static readonly Rgba Headlight = LaneDash.Lighter(0.6f);

@@ -1,6 +1,6 @@
 using Busline.ArtGen;
 
-// Regenerates every sprite and sound of the game into a content folder:
+// Regenerates every sprite, sound and icon of the game into a content folder:
 //   dotnet run --project tools/Busline.ArtGen -- content [--preview sheet.png [--zoom 2] [--only bus,car_0]]
 if (args.Length == 0 || args[0].StartsWith('-'))
 {
@@ -31,9 +31,10 @@ for (int i = 1; i < args.Length; i++)
     }
 }
 
-string spriteDir = Path.Combine(root, "sprites"), soundDir = Path.Combine(root, "sounds");
+string spriteDir = Path.Combine(root, "sprites"), soundDir = Path.Combine(root, "sounds"), iconDir = Path.Combine(root, "icons");
 Directory.CreateDirectory(spriteDir);
 Directory.CreateDirectory(soundDir);
+Directory.CreateDirectory(iconDir);
 
 var sprites = BusArt.Create()
     .Concat(CarArt.Create())
@@ -49,6 +50,14 @@ foreach (var s in sprites)
     Console.WriteLine($"sprites/{s.Name}.png {s.Image.Width}x{s.Image.Height}");
 }
 
+// The window's icon, and the package's icons of the desktop's icon theme.
+var icons = IconArt.Create().ToList();
+foreach (var s in icons)
+{
+    PngWriter.Write(Path.Combine(iconDir, s.Name + ".png"), s.Image);
+    Console.WriteLine($"icons/{s.Name}.png {s.Image.Width}x{s.Image.Height}");
+}
+
 foreach (var (name, samples) in SoundArt.All())
 {
     WavWriter.Write(Path.Combine(soundDir, name + ".wav"), samples);
@@ -57,7 +66,8 @@ foreach (var (name, samples) in SoundArt.All())
 
 if (preview != null)
 {
-    var shown = only == null ? sprites : sprites.Where(s => only.Contains(s.Name)).ToList();
+    var all = sprites.Concat(icons).ToList();
+    var shown = only == null ? all : all.Where(s => only.Contains(s.Name)).ToList();
     PngWriter.Write(preview, PreviewSheet.Compose(shown, zoom));
     Console.WriteLine($"preview {preview}");
 }

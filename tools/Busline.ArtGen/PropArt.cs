@@ -11,6 +11,7 @@ public static class PropArt
         yield return new Sprite("flag", Flag());
         yield return new Sprite("crossing_sign", CrossingSign());
         yield return new Sprite("edge_marker", EdgeMarker());
+        yield return new Sprite("marker_dot", MarkerDot());
         yield return new Sprite("stall", Stall());
         yield return new Sprite("finish", Finish());
         yield return new Sprite("puff", Puff());
@@ -119,20 +120,37 @@ public static class PropArt
         return c.Trimmed();
     }
 
-    /// <summary>The edge marker: an accent disc with a white car front and an exclamation mark.</summary>
+    /// <summary>The edge marker: a violet disc with a white "!", ringed white inside a near-black violet rim. The
+    /// rim holds it against the grass and the white against the road; round, violet and dark-rimmed, it is
+    /// told from the red-rimmed warning triangles, and from the yellow bus and lane dashes, also by a player
+    /// who cannot tell red from green.</summary>
     private static Canvas EdgeMarker()
     {
         float r = 0.42f * Palette.Ppu;
         var c = Paint.Blank(2 * r, 2 * r, margin: 12);
         float cx = c.CenterX, cy = c.CenterY;
-        var disc = Shapes.Circle(cx, cy, r);
-        Paint.Solid(c, disc, Palette.Accent, 3f);
-        c.Fill(Shapes.Ring(Shapes.Circle(cx, cy, r - 6f), 2.2f), Palette.RoadEdge);
+        c.Fill(Shapes.Circle(cx, cy, r), Palette.MarkerRim);
+        c.Fill(Shapes.Circle(cx, cy, r - 4f), Palette.RoadEdge);
+        var disc = Shapes.Circle(cx, cy, r - 7.5f);
+        c.Fill(disc, Palette.Marker);
         // The exclamation mark: a bar and a dot.
-        c.Fill(Shapes.Capsule(cx, cy - 12f, cx, cy + 3f, 3.6f), Palette.RoadEdge);
-        c.Fill(Shapes.Circle(cx, cy + 11f, 3.8f), Palette.RoadEdge);
-        Paint.Highlight(c, Shapes.Grow(disc, -3f), Shapes.Ellipse(cx - 9f, cy - 14f, 6f, 3f), Palette.Accent, 0.5f);
+        c.Fill(Shapes.Capsule(cx, cy - 10f, cx, cy + 2.5f, 3.4f), Palette.RoadEdge);
+        c.Fill(Shapes.Circle(cx, cy + 9.5f, 3.6f), Palette.RoadEdge);
+        Paint.Highlight(c, disc, Shapes.Ellipse(cx - 7f, cy - 11f, 4.5f, 2.2f), Palette.Marker, 0.35f);
         Paint.Shadow(c, 4f);
+        return c.Trimmed();
+    }
+
+    /// <summary>One dot of the marker's ring, empty: white inside the same dark rim. The game lays a tinted core
+    /// over the white as the ring fills, so the white and the rim hold the dot out whatever its core.</summary>
+    private static Canvas MarkerDot()
+    {
+        // Drawn at twice the game's pixels a unit (0.26 units across) so it stays round when scaled down.
+        const float r = 0.13f * 2f * Palette.Ppu;
+        var c = Paint.Blank(2 * r, 2 * r, margin: 2);
+        float cx = c.CenterX, cy = c.CenterY;
+        c.Fill(Shapes.Circle(cx, cy, r), Palette.MarkerRim);
+        c.Fill(Shapes.Circle(cx, cy, r - 4.5f), Palette.RoadEdge);
         return c.Trimmed();
     }
 

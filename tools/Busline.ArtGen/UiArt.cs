@@ -13,6 +13,7 @@ public static class UiArt
         yield return new Sprite("ui_round", Round());
         yield return new Sprite("hand", Hand());
         yield return new Sprite("lock", Lock());
+        yield return new Sprite("mute", Mute());
     }
 
     /// <summary>Speech bubble, stretched behind text; the generous radius survives the stretching.</summary>
@@ -65,6 +66,18 @@ public static class UiArt
         Paint.Solid(c, body, Rgba.White, 2f, 0.18f);
         c.Fill(Shapes.Union(Shapes.Circle(32f, 39f, 4f), Shapes.Capsule(32f, 40f, 32f, 48f, 2f)), Rgba.White.Darker(0.45f));
         Paint.Shadow(c, 2f);
+        return c;
+    }
+
+    /// <summary>A loudspeaker with a cross where its sound would go, white so the engine can tint it: shown while
+    /// the sound is off.</summary>
+    private static Canvas Mute()
+    {
+        var c = new Canvas(64, 64);
+        var box = Shapes.RoundRect(15f, 32f, 12f, 18f, 2.5f);
+        var cone = Shapes.Polygon([18f, 24f, 33f, 12f, 33f, 52f, 18f, 40f], 2f);
+        c.Fill(Shapes.Union(box, cone), Rgba.White);
+        c.Fill(Shapes.Union(Shapes.Capsule(40f, 23f, 56f, 41f, 3.5f), Shapes.Capsule(40f, 41f, 56f, 23f, 3.5f)), Rgba.White);
         return c;
     }
 

@@ -9,6 +9,10 @@ SIDE_ROAD_HALF = 21
 # The edge marker's ring: this many dots, clockwise from the top, on a circle of this radius round the "!".
 RING_DOTS = 8
 RING_RADIUS = 0.72
+# Each dot's radius (the ring then reaches 0.85 from the centre, as the marker keeps clear of the view's edges)
+# and the width of the core that fills it.
+DOT_RADIUS = 0.13
+DOT_CORE = 0.14
 # How far along the road before a crossing its warning signs stand (the level places them, so they keep their
 # distance on a curve): a bus let go there at top speed, a reaction late, comes to rest short of the crossing.
 SIGN_AHEAD = 7
@@ -210,7 +214,7 @@ def crossing(side=-1):
         # Cars still off screen are announced at the edge of the view, with a ring that fills as the car nears.
         # The sign moves along the edge; the marker beats the badge itself (faster as the car nears).
         obj("Marker", [comp("EdgeMarker", spawner="#./Spawner", sign="#./Marker/Sign", badge="#./Marker/Sign/Badge",
-                            dots=["#./Marker/Sign/Ring/Dot %d" % i for i in range(RING_DOTS)])], [
+                            dots=["#./Marker/Sign/Ring/Dot %d/Core" % i for i in range(RING_DOTS)])], [
             obj("Sign", children=[
                 obj("Badge", [comp("SpriteRenderer", sprite="sprites/edge_marker.png", layer=11)]),
                 obj("Ring", children=[ring_dot(i) for i in range(RING_DOTS)]),
@@ -222,9 +226,11 @@ def crossing(side=-1):
 def ring_dot(i):
     import math
     a = 2 * math.pi * i / RING_DOTS
-    return obj("Dot %d" % i, [comp("SpriteRenderer", sprite="sprites/ui_round.png", size=[0.2, 0.2], layer=12,
-                                   color="#FFFFFF96")],
-               position=[round(RING_RADIUS * math.sin(a), 4), round(RING_RADIUS * math.cos(a), 4)])
+    # The dot's white and dark rim are its own picture, so it reads on road and grass; the marker tints only the
+    # core laid over the white as the ring fills.
+    return obj("Dot %d" % i, [comp("SpriteRenderer", sprite="sprites/marker_dot.png", size=[2 * DOT_RADIUS] * 2, layer=12)], [
+        obj("Core", [comp("SpriteRenderer", sprite="sprites/ui_round.png", size=[DOT_CORE] * 2, layer=13, color="#F4F4F4")]),
+    ], position=[round(RING_RADIUS * math.sin(a), 4), round(RING_RADIUS * math.cos(a), 4)])
 
 
 def ui_tick():

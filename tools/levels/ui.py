@@ -13,6 +13,7 @@ CARD_W, CARD_H, CARD_GAP = 106, 236, 10
 
 # The HUD is one slim row at the very top, so that the road ahead shows below it from 12 units on.
 HUD_TOP, HUD_HEIGHT = 4, 42
+MUTE_SIZE = 40
 
 
 def hud_box(name, layout, caption, caption_width, amount):
@@ -272,7 +273,7 @@ def pause_panel():
     return obj("Pause", [stretch()], [
         image("Dim", stretch(), DIM, raycast=True),
         # Lifted, so the buttons stay clear of the banner at the bottom edge.
-        obj("Panel", [rect((0.5, 0.5), size=(420, 470), offset=(0, -40))], [
+        obj("Panel", [rect((0.5, 0.5), size=(420, 580), offset=(0, -40))], [
             image("Back", stretch(), PANEL, sprite="sprites/ui_panel.png"),
             text("Heading", "PAUSED", 48, TEXT, layout=rect((0.5, 0), size=(380, 70), offset=(0, 60))),
             button("Resume Button", "RESUME", rect((0.5, 0), size=(340, 96), offset=(0, 170)),
@@ -281,6 +282,10 @@ def pause_panel():
                    [call("#UI", "UIPause", "Restart")], font=30),
             button("Quit Button", "QUIT", rect((0.5, 0), size=(340, 88), offset=(0, 384)),
                    [call("#UI", "UIPause", "Quit")], colour="#5E7A99", font=30),
+            # Normal or large labels; the window remembers the choice.
+            button("Text Size Button", "TEXT: NORMAL", rect((0.5, 0), size=(340, 88), offset=(0, 488)),
+                   [call("#UI/Pause/Panel/Text Size Button", "UITextSize", "Toggle")], colour=SLATE, font=26,
+                   extra=[comp("UITextSize", label="#UI/Pause/Panel/Text Size Button/Label")]),
         ]),
     ], active=False)
 
@@ -292,6 +297,17 @@ def link_notice():
         image("Back", stretch(), "#2B2F3AE6", radius=20),
         text("Text", "No browser to open the page", 22, WHITE),
     ], active=False)
+
+
+def mute_icon():
+    """While the sound is off (the window's M), a small speaker with a cross in the top right corner, under the
+    HUD's row; it takes no presses."""
+    return obj("Mute", [rect((1, 0), size=(MUTE_SIZE, MUTE_SIZE), offset=(-6, HUD_TOP + HUD_HEIGHT + 6), pivot=(1, 0)),
+                        comp("UIMuteIcon", icon="#UI/Mute/Icon")], [
+        image("Icon", stretch(), "#2B2F3AD9", sprite="sprites/ui_round.png", children=[
+            image("Speaker", stretch(7), WHITE, sprite="sprites/mute.png"),
+        ], active=False),
+    ])
 
 
 def music():
@@ -317,4 +333,4 @@ def level_ui(teach=False):
              linkNotice="#UI/Link Notice"),
         comp("UIPause", pausePanel="#UI/Pause"),
     ], [hold_area(), hud(), hint(), grace_hint(), opening_line(), city(), menu(teach), link_notice(), garage(), won_panel(), lose_panel(),
-        confetti(), pause_panel(), music()])
+        confetti(), pause_panel(), mute_icon(), music()])

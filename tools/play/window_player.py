@@ -27,7 +27,10 @@ VIRTUAL_HEIGHT = 960
 PIXELS_PER_UNIT = 60
 RING_RADIUS = 0.72
 RING_DOTS = 8
-BADGE_OUTLINE = (178, 77, 20)
+# The badge's violet body; a lit dot's core is the same violet, red in the car's last second.
+BADGE_FILL = (138, 92, 240)
+LIT = (138, 92, 240)
+URGENT = (217, 43, 43)
 # The camera keeps the bus low in the view: its nose stands about here on the virtual screen.
 BUS_NOSE_Y = 726
 # A lit marker stands level with its crossing (or at the top edge while the crossing is beyond the view). A
@@ -100,14 +103,15 @@ def clusters(mask, cell=8, least=40):
 
 
 def markers(frame, scale):
-    """Each marker on screen: (x, y, lit dots, urgent), read off the badge's outline and its ring. The ring turns
-    with the sign, so its lit dots are counted as separate blobs of lit colour on the circle, wherever they stand."""
+    """Each marker on screen: (x, y, lit dots, urgent), read off the badge's violet body and its ring. The ring turns
+    with the sign, so its lit dots are counted as separate runs of lit colour round the circle, wherever they stand."""
     r, g, b = (frame[:, :, i].astype(int) for i in range(3))
-    outline = (abs(r - BADGE_OUTLINE[0]) < 14) & (abs(g - BADGE_OUTLINE[1]) < 14) & (abs(b - BADGE_OUTLINE[2]) < 14)
+    body = (abs(r - BADGE_FILL[0]) < 14) & (abs(g - BADGE_FILL[1]) < 14) & (abs(b - BADGE_FILL[2]) < 14)
     out = []
     radius = RING_RADIUS * PIXELS_PER_UNIT * scale
     steps = 180
-    for x, y, n in clusters(outline, least=int(120 * scale * scale)):
+    # A dot's core is small; only the badge's body makes a blob this big.
+    for x, y, n in clusters(body, least=int(400 * scale * scale)):
         on = []
         urgent = False
         for i in range(steps):
@@ -117,11 +121,9 @@ def markers(frame, scale):
                 on.append(False)
                 continue
             c = frame[py - 1:py + 2, px - 1:px + 2].reshape(-1, 3).mean(axis=0)
-            # Lit: orange (255, 122, 48) or, in the last second, red (255, 59, 59); the warning signs' red
-            # (255, 77, 77) has more blue than either.
-            orange = c[0] > 220 and 95 < c[1] < 150 and c[2] < 80
-            red = c[0] > 220 and c[1] < 75 and c[2] < 70
-            on.append(orange or red)
+            lit = all(abs(c[k] - LIT[k]) < 30 for k in range(3))
+            red = all(abs(c[k] - URGENT[k]) < 30 for k in range(3))
+            on.append(lit or red)
             urgent |= red
         # Runs of lit samples round the circle, the first and last joined: one per lit dot.
         runs = sum(1 for i in range(steps) if on[i] and not on[i - 1])

@@ -26,6 +26,13 @@ public static class GameInstaller
         if (setup.ContentDir is { } dir)
         {
             content = ContentLibrary.Open(dir, engine.Log, typeof(GameAssembly).Assembly);
+            // The labels' widths, so large text can be kept inside its boxes (the window draws in this font too).
+            var font = Path.Combine(dir, "fonts", "DejaVuSans-Bold.ttf");
+            if (engine.GetSystem<UiSystem>() is { } ui && File.Exists(font))
+            {
+                ui.Font = FontMetrics.Load(font, engine.Log);
+            }
+
             content.SceneRules.Add(LevelChecks.Check);
             engine.Scenes = content;
         }

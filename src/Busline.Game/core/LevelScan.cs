@@ -20,9 +20,11 @@ internal sealed class LevelScan
             SceneCount = library.SceneCount;
             for (var i = 0; i < library.SceneCount; i++)
             {
+                // The first listing: a repeat is refused by the build list and never built.
                 if (library.ScenePath(i) == scenePath)
                 {
                     BuildIndex = i;
+                    break;
                 }
             }
         }

@@ -17,6 +17,9 @@ internal static class LevelSetupChecks
         One<PhrasesManager>(scan, problems);
         One<StationManager>(scan, problems);
         One<AudioManager>(scan, problems);
+        Finds<UIManager, UIProgressBars>(scan, problems, "to move the progress bars as passengers board and pay");
+        Finds<GameManager, CameraFollow>(scan, problems, "to follow the bus again after a continue");
+        Finds<UICarChoose, UICarPicManager>(scan, problems, "to buy and choose a car when its button is pressed");
         CheckTags(scan, problems);
         if (scan.Bus is not null)
         {
@@ -50,6 +53,17 @@ internal static class LevelSetupChecks
         if (found.Count != 1)
         {
             problems.Add(scan.Whole($"a level needs exactly one {typeof(T).Name}; found {found.Count}"));
+        }
+    }
+
+    // Found by type while playing, not through a field, so no empty reference would show that one is missing.
+    private static void Finds<TFinder, TFound>(LevelScan scan, List<string> problems, string why)
+        where TFinder : Component
+        where TFound : Component
+    {
+        if (scan.OfType<TFinder>().Count > 0 && scan.OfType<TFound>().Count == 0)
+        {
+            problems.Add(scan.Whole($"{typeof(TFinder).Name} looks for a {typeof(TFound).Name} {why}; the level has none"));
         }
     }
 

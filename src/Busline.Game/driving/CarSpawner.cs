@@ -36,7 +36,7 @@ public sealed class CarSpawner : Component, IContentAudited
     {
         get
         {
-            cars.RemoveAll(static c => c.IsRemoved || !c.Enabled);
+            Prune();
             return cars;
         }
     }
@@ -61,12 +61,17 @@ public sealed class CarSpawner : Component, IContentAudited
             follower.speed = carSpeed;
         }
 
+        // Cars gone are let go at each spawn too, not only when someone asks for the list: kept, each would hold
+        // its whole removed object (body, fixtures, sprite) for as long as the level runs.
+        Prune();
         cars.Add(follower);
 
         // Time beyond the interval is dropped, so an overshooting frame never shortens the next wait.
         timer = 0;
         spawnRate = Engine.Random.Range(minInterval, maxInterval);
     }
+
+    private void Prune() => cars.RemoveAll(static c => c.IsRemoved || !c.Enabled);
 
     public void AuditContent(Action<string> report)
     {

@@ -46,9 +46,12 @@ public sealed class EdgeMarker : Component, IContentAudited
     // The last second of a car's approach is told in red, with the sign beating faster.
     private const float UrgentSeconds = 1f;
 
-    private static readonly Rgba DotOff = new(255, 255, 255, 150);
-    private static readonly Rgba DotOn = new(255, 122, 48);
-    private static readonly Rgba DotUrgent = new(255, 59, 59);
+    /// <summary>A dot's core as the ring fills: the white of the dot's own picture while empty, the badge's violet
+    /// once lit, a deep red in the last second. Each keeps apart from the others, and from the bus, the lane
+    /// dashes, the road and the grass, also for a player without red or green cones.</summary>
+    internal static readonly Rgba DotOff = new(0xF4, 0xF4, 0xF4);
+    internal static readonly Rgba DotOn = new(0x8A, 0x5C, 0xF0);
+    internal static readonly Rgba DotUrgent = new(0xD9, 0x2B, 0x2B);
 
     public CarSpawner? spawner;
 
@@ -58,7 +61,7 @@ public sealed class EdgeMarker : Component, IContentAudited
     /// <summary>The "!" badge on the sign; it beats, faster as its car nears.</summary>
     public SceneObject? badge;
 
-    /// <summary>The ring's dots, clockwise from the top; as many are lit as the car's approach has filled.</summary>
+    /// <summary>The cores of the ring's dots, clockwise from the top; as many are lit as the car's approach has filled.</summary>
     public SpriteRenderer[] dots = Array.Empty<SpriteRenderer>();
 
     private PathFollower? bus;

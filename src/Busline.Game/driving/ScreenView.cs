@@ -44,6 +44,9 @@ public readonly record struct ScreenView(Vector2 Min, Vector2 Max)
     /// <summary>The point moved inside the view, <paramref name="inset"/> from the sides, <paramref name="top"/> from the top
     /// and <paramref name="bottom"/> from the bottom (where the HUD and the banner sit).</summary>
     public Vector2 Clamp(Vector3 point, float inset, float top, float bottom) => new(
-        Math.Clamp(point.X, Min.X + inset, Max.X - inset),
-        Math.Clamp(point.Y, Min.Y + bottom, Max.Y - top));
+        Within(point.X, Min.X + inset, Max.X - inset),
+        Within(point.Y, Min.Y + bottom, Max.Y - top));
+
+    // A view narrower than its insets (a camera authored tiny) leaves no room: the middle of the two edges.
+    private static float Within(float value, float low, float high) => low <= high ? Math.Clamp(value, low, high) : (low + high) / 2;
 }

@@ -90,15 +90,18 @@ public sealed class Pasanger : Component, ITriggerListener, IContentAudited
         player!.pasanger = Object;
         player.GoFromStation();
         movePoint = destination;
-        UIManager.instance!.progressBars!.UpdateBars(1, 0);
-        AudioManager.instance!.audioSource!.PlayOneShot(AudioManager.instance.door!);
+
+        // What the run needs comes first: a missing sound or progress bar then ends the callback after it.
         Object.SetActive(false);
+        AudioManager.instance!.audioSource!.PlayOneShot(AudioManager.instance.door!);
+        UIManager.instance!.progressBars!.UpdateBars(1, 0);
     }
 
     public void Pay()
     {
-        UIManager.instance!.progressBars!.UpdateBars(0, 1);
+        // The fare first, so a missing progress bar or fare message never costs the player the money.
         GameManager.instance!.AddMoney(money);
+        UIManager.instance!.progressBars!.UpdateBars(0, 1);
         var message = Spawn(moneyEffect!, Transform.Position, 0);
         message.GetComponent<UIPickUpMessage>()!.UpdateInfo(money);
     }

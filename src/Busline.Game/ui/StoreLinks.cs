@@ -34,7 +34,7 @@ public sealed class StoreLinks
         var page = DefaultDeveloperPage;
         try
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(settingsFile), new System.Text.Json.JsonDocumentOptions
+            using var doc = System.Text.Json.JsonDocument.Parse(BoundedFile.ReadAllText(settingsFile, AdSettings.MaxFileBytes), new System.Text.Json.JsonDocumentOptions
             {
                 CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

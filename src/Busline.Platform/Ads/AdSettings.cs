@@ -9,6 +9,9 @@ public sealed record AdSettings
     public const float DefaultPacingSeconds = 30f;
     public const string PacingKey = "interstitialPacingSeconds";
 
+    /// <summary>The content settings file holds a few short values; past this it is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>After an interstitial was shown, the next one is ready no sooner than this.</summary>
     public float InterstitialPacingSeconds { get; init; } = DefaultPacingSeconds;
 
@@ -35,7 +38,7 @@ public sealed record AdSettings
         JsonElement value;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(settingsFile), new JsonDocumentOptions
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(settingsFile, MaxFileBytes), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

@@ -57,6 +57,10 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>The backend plays nothing while muted; the record is kept all the same.</summary>
     public bool Muted { get; set; }
 
+    /// <summary>The player has turned the sound off. The host sets it from its own setting (it owns the key and
+    /// the file that remember it) and its backend silences the output; the scene reads it to show that it is off.</summary>
+    public bool SoundOff { get; set; }
+
     /// <summary>Why there is no sound (no device); set by the backend. Mutes, and is said once in the log.</summary>
     public string? DeviceProblem
     {

@@ -48,9 +48,16 @@ internal sealed class BuildList
             return;
         }
 
+        var firstLine = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var item in items.Items)
         {
             var spot = new ContentSpot(File, item.Line);
+            if (Scenes.Count == ContentLimits.MaxScenes)
+            {
+                Problems.Add(spot.Problem($"the list names more than {ContentLimits.MaxScenes:N0} scenes; the rest are left out"));
+                break;
+            }
+
             if (item.Kind != ContentNodeKind.String)
             {
                 Problems.Add(spot.Problem($"a scene is a file path, found {item.Describe()}"));
@@ -58,6 +65,15 @@ internal sealed class BuildList
             }
 
             Scenes.Add(item.Text);
+
+            // A scene listed twice would be two levels that are one; it keeps its index, but only the first is built.
+            if (!firstLine.TryAdd(item.Text, item.Line))
+            {
+                Refused.Add(Scenes.Count - 1);
+                Problems.Add(spot.Problem($"scene '{item.Text}' is listed already, at line {firstLine[item.Text]}"));
+                continue;
+            }
+
             var full = ContentPath.Resolve(contentDir, item.Text, out var why);
             if (full is null)
             {

@@ -25,6 +25,27 @@ internal sealed class BuildSession
 
     public ProblemSink Problems { get; } = new();
 
+    /// <summary>Objects made so far; past <see cref="ContentLimits.MaxObjects"/> nothing more is built.</summary>
+    public int ObjectsBuilt { get; private set; }
+
+    /// <summary>Counts one more object; false (and one problem, the first time) once the build has made too many.</summary>
+    public bool CountObject(ContentSpot at)
+    {
+        if (ObjectsBuilt == ContentLimits.MaxObjects)
+        {
+            ObjectsBuilt++;
+            Problems.Add(at.Problem($"the build makes more than {ContentLimits.MaxObjects:N0} objects (placed templates' included); the rest are left out"));
+        }
+
+        if (ObjectsBuilt > ContentLimits.MaxObjects)
+        {
+            return false;
+        }
+
+        ObjectsBuilt++;
+        return true;
+    }
+
     public void AddCheck(IContentChecked target, ContentSpot at) => checks.Add(new ContentCheckTarget(target.CheckContent, at));
 
     public void AddAudit(IContentAudited target, ContentSpot at) => audits.Add(new ContentCheckTarget(target.AuditContent, at));

@@ -9,8 +9,7 @@ namespace Busline.Platform;
 /// </summary>
 internal sealed class ContentFileCache
 {
-    /// <summary>The largest content file read; the shipped levels are about 330 KB.</summary>
-    public const long MaxFileBytes = 8 * 1024 * 1024;
+    public const long MaxFileBytes = ContentLimits.MaxFileBytes;
 
     private readonly string contentDir;
     private readonly ConcurrentDictionary<string, (ContentNode? Root, string[] Problems)> files = new(StringComparer.Ordinal);
@@ -43,15 +42,11 @@ internal sealed class ContentFileCache
         int length;
         try
         {
-            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            var size = stream.Length;
-            if (size > MaxFileBytes)
-            {
-                return (null, new[] { spot.Problem($"the file is {size:N0} bytes, more than the {MaxFileBytes:N0} a content file may have") });
-            }
-
-            buffer = ArrayPool<byte>.Shared.Rent((int)size);
-            length = stream.ReadAtLeast(buffer.AsSpan(0, (int)size), (int)size, throwOnEndOfStream: false);
+            length = BoundedFile.ReadPooled(full, MaxFileBytes, out buffer, "a content file");
+        }
+        catch (BoundedFileException ex)
+        {
+            return (null, new[] { spot.Problem(ex.Message) });
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

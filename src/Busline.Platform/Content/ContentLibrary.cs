@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Busline.Platform;
@@ -19,6 +20,11 @@ public sealed class ContentLibrary : ISceneSource
 
     // Build indices whose scene checks have run at a load.
     private readonly HashSet<int> scenesChecked = new();
+
+    // Template files built so far by a whole-content check, placed or on their own. The build that made one said
+    // its problems, so the check does not build it again on its own: in a chain of templates each placing the
+    // next, that would build every later link once more for each earlier one.
+    private ConcurrentDictionary<string, byte>? expandedInCheck;
 
     private ContentLibrary(string contentDir, Log log, ComponentTypeIndex types)
     {
@@ -155,6 +161,22 @@ public sealed class ContentLibrary : ISceneSource
     /// </summary>
     public ContentReport CheckAll(Engine engine)
     {
+        expandedInCheck = new(StringComparer.Ordinal);
+        try
+        {
+            return CheckEverything(engine);
+        }
+        finally
+        {
+            expandedInCheck = null;
+        }
+    }
+
+    /// <summary>Notes that a template file is being built, for a whole-content check.</summary>
+    internal void NoteExpanded(string file) => expandedInCheck?.TryAdd(file, 0);
+
+    private ContentReport CheckEverything(Engine engine)
+    {
         var report = new ContentReport();
         var errors = new ProblemSink();
         var warnings = new ProblemSink();
@@ -183,10 +205,16 @@ public sealed class ContentLibrary : ISceneSource
         var templates = new List<(string Path, ProblemSink Problems)>();
         foreach (var folder in new[] { "templates", ResourcesFolder })
         {
-            foreach (var file in TemplateFilesUnder(folder))
+            foreach (var file in PlacersFirst(TemplateFilesUnder(folder)))
             {
                 var sink = new ProblemSink();
                 var path = file[..^".json".Length];
+                if (folder != ResourcesFolder && expandedInCheck!.ContainsKey(file))
+                {
+                    templates.Add((path, sink));
+                    continue;
+                }
+
                 var root = Templates.Load(engine, path, sink, out var error, asObject: folder == ResourcesFolder);
                 if (root is null && sink.Count == 0)
                 {
@@ -251,6 +279,41 @@ public sealed class ContentLibrary : ISceneSource
         }
 
         return found;
+    }
+
+    // Templates no other template places first: building them builds the ones they place, which are then done.
+    private List<string> PlacersFirst(IEnumerable<string> files)
+    {
+        var all = files.ToList();
+        var placed = new HashSet<string>(StringComparer.Ordinal);
+        var ignored = new ProblemSink();
+        foreach (var file in all)
+        {
+            if (Files.Read(file, ignored) is { } root)
+            {
+                CollectPlaced(root, placed);
+            }
+        }
+
+        return all.Where(f => !placed.Contains(f)).Concat(all.Where(placed.Contains)).ToList();
+    }
+
+    private static void CollectPlaced(ContentNode node, HashSet<string> placed)
+    {
+        foreach (var property in node.Properties)
+        {
+            if (property.Name == "template" && property.Value.Kind == ContentNodeKind.String)
+            {
+                placed.Add(property.Value.Text + ".json");
+            }
+
+            CollectPlaced(property.Value, placed);
+        }
+
+        foreach (var item in node.Items)
+        {
+            CollectPlaced(item, placed);
+        }
     }
 
     private IEnumerable<string> TemplateFilesUnder(string folder)

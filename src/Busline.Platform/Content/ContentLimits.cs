@@ -33,6 +33,21 @@ public static class ContentLimits
     /// <summary>The shortest dash or width a road may draw (a smaller one makes millions of triangles).</summary>
     public const float MinDash = 0.01f;
 
+    /// <summary>A content file of any kind (a scene, a template, a sprite, a sound); the shipped levels are about
+    /// 330 KB and the music loop 1.3 MB.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
+    /// <summary>Templates placed or referred to inside one another, counted from the scene; the shipped ones nest
+    /// two deep. A chain past this would build (and recurse) without end in sight.</summary>
+    public const int MaxTemplateDepth = 64;
+
+    /// <summary>The objects one build of a scene or template makes, placed templates' objects included; a few
+    /// files each placing the next twice would otherwise make millions.</summary>
+    public const int MaxObjects = 100_000;
+
+    /// <summary>The scenes a build list may name.</summary>
+    public const int MaxScenes = 1_000;
+
     /// <summary>A wait, lifetime or interval in seconds.</summary>
     public const float MaxSeconds = 3_600f;
 

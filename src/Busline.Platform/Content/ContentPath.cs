@@ -64,6 +64,21 @@ internal static class ContentPath
             return null;
         }
 
+        // The text stays inside; a link on the way may still lead out, so judge where the file really is.
+        try
+        {
+            if (!BoundedFile.IsInside(rootFull, full))
+            {
+                error = "the path leads outside its folder through a link";
+                return null;
+            }
+        }
+        catch (IOException ex)
+        {
+            error = ex.Message;
+            return null;
+        }
+
         return full;
     }
 }

@@ -30,9 +30,12 @@ internal sealed class ObjectBuilder
             return null;
         }
 
-        return node["template"] is not null
-            ? placer.Place(node, parent, labelPrefix, rootName, created, this)
-            : BuildObject(node, parent, labelPrefix, rootName, created);
+        if (node["template"] is not null)
+        {
+            return placer.Place(node, parent, labelPrefix, rootName, created, this);
+        }
+
+        return context.Session.CountObject(context.Spot(node.Line)) ? BuildObject(node, parent, labelPrefix, rootName, created) : null;
     }
 
     /// <summary>The "children" of <paramref name="obj"/>, whose path in problems is <paramref name="label"/>, written at <paramref name="at"/>.</summary>

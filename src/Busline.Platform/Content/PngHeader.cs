@@ -15,7 +15,7 @@ internal static class PngHeader
         Span<byte> head = stackalloc byte[24];
         try
         {
-            using var stream = File.OpenRead(fullPath);
+            using var stream = BoundedFile.OpenRead(fullPath, out _);
             if (stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length)
             {
                 error = "the file is too short to be a PNG";

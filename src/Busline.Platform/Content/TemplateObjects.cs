@@ -44,10 +44,26 @@ internal sealed class TemplateObjects
             return entry.Root;
         }
 
+        if (!TemplateNesting.TryEnter())
+        {
+            error = TemplateNesting.TooDeep(path);
+            return null;
+        }
+
         entry = new TemplateEntry { UsedAsObject = asObject };
         cache[file] = entry;
         var session = new BuildSession(library, engine, asTemplate: true);
-        var root = new ContentFileBuilder(session, file, templateScope: true).BuildTemplate(null, string.Empty, null, r => entry.Root = r);
+        SceneObject? root;
+        try
+        {
+            library.NoteExpanded(file);
+            root = new ContentFileBuilder(session, file, templateScope: true).BuildTemplate(null, string.Empty, null, r => entry.Root = r);
+        }
+        finally
+        {
+            TemplateNesting.Leave();
+        }
+
         entry.Audits = session.TakeAudits();
         session.RunChecks();
         entry.Loading = false;

@@ -41,8 +41,24 @@ internal sealed class TemplatePlacer
             return null;
         }
 
-        var inner = new ContentFileBuilder(context.Session, file, templateScope: true, placedBy: placing);
-        var root = inner.BuildTemplate(parent, labelPrefix, rootName ?? ContentSchema.ReadName(node, null, required: false, context), created);
+        if (!TemplateNesting.TryEnter())
+        {
+            context.Problem(placedAt, TemplateNesting.TooDeep(templatePath));
+            return null;
+        }
+
+        SceneObject? root;
+        try
+        {
+            context.Library.NoteExpanded(file);
+            var inner = new ContentFileBuilder(context.Session, file, templateScope: true, placedBy: placing);
+            root = inner.BuildTemplate(parent, labelPrefix, rootName ?? ContentSchema.ReadName(node, null, required: false, context), created);
+        }
+        finally
+        {
+            TemplateNesting.Leave();
+        }
+
         if (root is null)
         {
             return null;

@@ -13,7 +13,7 @@ internal static class WavHeader
         seconds = 0;
         try
         {
-            using var stream = File.OpenRead(fullPath);
+            using var stream = BoundedFile.OpenRead(fullPath, out _);
             return TryRead(stream, out seconds, out error);
         }
         catch (IOException ex)

@@ -30,10 +30,7 @@ internal static class PreferenceFileReader
         string? problem;
         try
         {
-            var size = new FileInfo(path).Length;
-            problem = size > MaxFileBytes
-                ? $"it is {size:N0} bytes, more than the {MaxFileBytes:N0} a preference file may have"
-                : Parse(File.ReadAllBytes(path), values);
+            problem = Parse(BoundedFile.ReadAllBytes(path, MaxFileBytes, "a preference file"), values);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -3,8 +3,8 @@ namespace Busline.Platform;
 /// <summary>
 /// Puts a whole preference file on disk the safe way: the bytes go to a temporary file in the same folder, which
 /// is flushed and then renamed over the old file, so a killed process leaves either the previous file or the new
-/// one, never a torn one. It is handed finished bytes and keeps no state of the store, so the write can be done
-/// on another thread than the one that made the bytes.
+/// one, never a torn one. It is handed finished bytes and keeps no state of the store, so it runs on
+/// <see cref="PreferenceWriteQueue"/>'s pool thread while the frame goes on.
 /// </summary>
 internal sealed class PreferenceFileWriter
 {
@@ -30,7 +30,9 @@ internal sealed class PreferenceFileWriter
     /// <see cref="UnauthorizedAccessException"/> leaves the old file as it was and no temporary file behind.</summary>
     public void Write(ReadOnlySpan<byte> bytes)
     {
-        var temporary = TemporaryPath;
+        // A save kept behind a link is written through it: a rename onto the link would replace it by a plain file.
+        var target = BoundedFile.WriteThrough(Path);
+        var temporary = target == Path ? TemporaryPath : $"{target}.tmp-{Environment.ProcessId}";
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -42,7 +44,7 @@ internal sealed class PreferenceFileWriter
                 AtSavePoint?.Invoke(TemporaryFlushed);
             }
 
-            File.Move(temporary, Path, overwrite: true);
+            File.Move(temporary, target, overwrite: true);
             AtSavePoint?.Invoke(Renamed);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -5,11 +5,12 @@ namespace Busline.Platform;
 
 /// <summary>
 /// Integers and strings kept by exact, case-sensitive key in one JSON object file.
-/// A set changes the value in memory at once; <see cref="Commit"/> writes the whole state in one go, so every
-/// change between two commits (a purchase's money, look and chosen car) reaches the disk together or not at
-/// all. The game commits at the end of every frame in which something changed. The file is replaced by
-/// <see cref="PreferenceFileWriter"/>, which only ever sees finished bytes.
-/// Frame thread only; there is no locking.
+/// A set changes the value in memory at once; <see cref="Commit"/> hands the whole state to a writer on a pool
+/// thread and returns, so every change between two commits (a purchase's money, look and chosen car) reaches the
+/// disk together or not at all, and the frame never waits for the disk. The game commits at the end of every
+/// frame in which something changed; <see cref="Close"/> waits (a bounded time) for what is still being written.
+/// The file is replaced by <see cref="PreferenceFileWriter"/>, which only ever sees finished bytes.
+/// One thread uses a store (the frame thread); only the write queue is shared with the writer.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -18,6 +19,7 @@ public sealed class PreferenceStore
     private readonly Log log;
     private readonly Func<DateTime> clock;
     private readonly PreferenceFileWriter writer;
+    private readonly PreferenceWriteQueue queue;
 
     // Keys already found holding the other kind, so each is warned about (and the file copied aside) once.
     private readonly HashSet<string> wrongKindSaid = new(StringComparer.Ordinal);
@@ -31,8 +33,13 @@ public sealed class PreferenceStore
     // True when a set since the last commit asks for a write.
     private bool commitDue;
 
-    // Keys changed since the file last took a write, in order: pending until the next commit, lost if it fails.
-    private readonly SortedSet<string> unsaved = new(StringComparer.Ordinal);
+    // Keys changed since the file last took a write, in order, each with the number of the commit that carries it.
+    private readonly SortedDictionary<string, long> unsaved = new(StringComparer.Ordinal);
+    private readonly List<string> savedKeys = new();
+
+    // Commits handed to the writer so far, and the writer's finished writes already looked at.
+    private long commits;
+    private int writesSeen;
 
     private PreferenceStore(string path, Log log, Func<DateTime> clock, Dictionary<string, object> values, bool canWrite)
     {
@@ -42,6 +49,7 @@ public sealed class PreferenceStore
         this.values = values;
         this.canWrite = canWrite;
         writer = new PreferenceFileWriter(path);
+        queue = new PreferenceWriteQueue(writer);
         SaveProblem = canWrite ? null : "the unusable preference file could not be moved aside";
     }
 
@@ -52,7 +60,10 @@ public sealed class PreferenceStore
     public string? SaveProblem { get; private set; }
 
     /// <summary>Keys whose changes are only in memory, in order: set since the last write that reached the disk.</summary>
-    public IReadOnlyCollection<string> UnsavedKeys => unsaved;
+    public IReadOnlyCollection<string> UnsavedKeys => unsaved.Keys;
+
+    /// <summary>How long <see cref="Close"/> waits for a write still under way before the game ends without it.</summary>
+    public static TimeSpan CloseWait { get; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Loads the file at <paramref name="path"/> if there is one; a missing file is an empty store.</summary>
     public static PreferenceStore Open(string path, Log log) => Open(path, log, () => DateTime.Now);
@@ -148,6 +159,16 @@ public sealed class PreferenceStore
         Set(key, value);
     }
 
+    /// <summary>Removes <paramref name="key"/>; the next commit writes the file without it.</summary>
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            unsaved[key] = commits + 1;
+            commitDue = true;
+        }
+    }
+
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -164,17 +185,19 @@ public sealed class PreferenceStore
         }
 
         values[key] = value;
-        unsaved.Add(key);
+        unsaved[key] = commits + 1;
         commitDue = true;
     }
 
     /// <summary>
-    /// Writes the whole state if anything was set since the last commit; nothing happens otherwise. When it
-    /// returns, the file holds every change made before it (or the failure is said and the changes stay in memory,
-    /// to be written by the next commit that follows a set).
+    /// Hands the whole state to the writer if anything was set since the last commit, and returns at once; nothing
+    /// happens otherwise. Commits are written in order, the newest one waiting replacing any older one waiting. A
+    /// write that failed is said once (at the next commit or <see cref="Flush(TimeSpan)"/>) and the changes stay in
+    /// memory, to be written by the next commit that follows a set.
     /// </summary>
     public void Commit()
     {
+        TakeWriterNews();
         if (!commitDue)
         {
             return;
@@ -186,36 +209,83 @@ public sealed class PreferenceStore
             return;
         }
 
-        try
-        {
-            writer.Write(Snapshot());
-            diskBehind = false;
-            unsaved.Clear();
-            if (SaveProblem is not null)
-            {
-                log.Info($"preferences: saving to {Path} works again; everything is saved");
-                SaveProblem = null;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The running game keeps the new values; the next set tries to write everything again. Said once, not at every change.
-            diskBehind = true;
-            if (SaveProblem is null)
-            {
-                CannotSave(ex);
-            }
-        }
+        commits++;
+        queue.Enqueue(Snapshot(), commits);
     }
 
-    /// <summary>As the game ends: writes what is pending, then says once which changes never reached the disk; nothing when all did.</summary>
+    /// <summary>
+    /// Waits up to <paramref name="timeout"/> for every commit made so far to reach the disk (or fail, which is then
+    /// said); false, with a log line, when the time ran out first.
+    /// </summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        var done = queue.WaitIdle(timeout);
+        TakeWriterNews();
+        if (!done)
+        {
+            log.Warning($"preferences: the save of {Path} had not finished after {timeout.TotalSeconds:0.###} s; not waiting longer, "
+                + "so the file holds an earlier whole state or this one");
+        }
+
+        return done;
+    }
+
+    /// <summary>
+    /// As the game ends: commits what is pending and waits for it (<see cref="CloseWait"/> at most), then says once
+    /// which changes never reached the disk; nothing when all did.
+    /// </summary>
     public void Close()
     {
         Commit();
+        if (!Flush(CloseWait))
+        {
+            return;
+        }
+
         if (unsaved.Count > 0)
         {
-            log.Warning($"preferences: these changes were kept only while the game ran and are lost: {string.Join(", ", unsaved)} ({SaveProblem})");
+            log.Warning($"preferences: these changes were kept only while the game ran and are lost: {string.Join(", ", unsaved.Keys)} ({SaveProblem})");
             unsaved.Clear();
+        }
+    }
+
+    // What the writer did since the last look: keys that reached the disk leave the unsaved list, and a failure or
+    // a recovery is said here, on the store's own thread.
+    private void TakeWriterNews()
+    {
+        var finished = queue.FinishedWrites;
+        if (finished == writesSeen)
+        {
+            return;
+        }
+
+        writesSeen = finished;
+        var (written, lastFailed, failure) = queue.TakeOutcome();
+        foreach (var (key, commit) in unsaved)
+        {
+            if (commit <= written)
+            {
+                savedKeys.Add(key);
+            }
+        }
+
+        foreach (var key in savedKeys)
+        {
+            unsaved.Remove(key);
+        }
+
+        savedKeys.Clear();
+        if (failure is not null && SaveProblem is null)
+        {
+            CannotSave(failure);
+        }
+
+        // The running game keeps the new values; the next set writes everything again, even an unchanged value.
+        diskBehind = lastFailed;
+        if (!lastFailed && SaveProblem is not null)
+        {
+            log.Info($"preferences: saving to {Path} works again; everything is saved");
+            SaveProblem = null;
         }
     }
 

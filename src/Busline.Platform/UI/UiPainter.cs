@@ -15,8 +15,15 @@ internal sealed class UiPainter
     private Vector2 unitsPerPixel = Vector2.One;
     private bool world;
 
-    public void Begin(RenderList target, Canvas on)
+    /// <summary>How much bigger labels are asked to be (the player's text size).</summary>
+    public float TextScale { get; private set; } = 1f;
+
+    public FontMetrics? Font { get; private set; }
+
+    public void Begin(RenderList target, Canvas on, float textScale = 1f, FontMetrics? font = null)
     {
+        TextScale = textScale;
+        Font = font;
         list = target;
         canvas = on;
         world = on.IsWorldSpace;

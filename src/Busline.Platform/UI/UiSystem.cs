@@ -31,6 +31,16 @@ public sealed partial class UiSystem : IEngineSystem
         this.engine = engine;
     }
 
+    /// <summary>How much bigger labels are drawn with <see cref="LargeText"/> on, as far as their boxes allow.</summary>
+    public const float LargeTextScale = 1.25f;
+
+    /// <summary>The player's larger text: every label grows by <see cref="LargeTextScale"/> where its box has room.</summary>
+    public bool LargeText { get; set; }
+
+    /// <summary>The widths of the font the text is drawn in, so a label can be kept inside its box; without it
+    /// labels keep their own size.</summary>
+    public FontMetrics? Font { get; set; }
+
     /// <summary>The hold area the pointer or a key is holding, if any.</summary>
     public UiHoldArea? HeldArea => pointerHold ?? keyHold;
 
@@ -76,7 +86,7 @@ public sealed partial class UiSystem : IEngineSystem
         for (var i = 0; i < ordered.Count; i++)
         {
             var element = ordered[i];
-            painter.Begin(list, orderedCanvas[i]);
+            painter.Begin(list, orderedCanvas[i], LargeText ? LargeTextScale : 1f, Font);
             var rect = UiLayout.RectOf(element.Object, out var scale);
             if (element == ring)
             {

@@ -24,5 +24,32 @@ public sealed class UiText : UiElement, ITintable
     public bool wrap;
 
     internal override void DrawUi(UiPainter painter, Rect rect, Vector2 scale) =>
-        painter.Label(rect, text, fontSize * scale.Y, color, align, wrap);
+        painter.Label(rect, text, FittedSize(text, fontSize * scale.Y, painter.TextScale, rect, wrap, painter.Font), color, align, wrap);
+
+    /// <summary>The size a label is drawn at: its own, times the player's text scale, but a larger one no bigger
+    /// than its box takes (one line's height, the widest line's width), never smaller than its own.</summary>
+    public static float FittedSize(string text, float size, float textScale, Rect box, bool wrap, FontMetrics? font)
+    {
+        // A wrapped label keeps its own size (its line breaks depend on it), and so does every label while
+        // there is no font to measure it by.
+        if (textScale <= 1f || string.IsNullOrEmpty(text) || wrap || font is null)
+        {
+            return size;
+        }
+
+        var lines = 1;
+        foreach (var c in text)
+        {
+            lines += c == '\n' ? 1 : 0;
+        }
+
+        var fit = MathF.Min(size * textScale, box.Height / lines);
+        var width = font.Width(text, fit);
+        if (width > box.Width)
+        {
+            fit *= box.Width / width;
+        }
+
+        return MathF.Max(size, fit);
+    }
 }

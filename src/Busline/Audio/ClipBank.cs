@@ -1,4 +1,5 @@
 using Busline.Platform;
+using Busline.Rendering;
 using Raylib_cs;
 
 namespace Busline.Audio;
@@ -107,12 +108,19 @@ public sealed class ClipBank : IDisposable
     private Sound? Load(string path)
     {
         var file = Path.Combine(contentDir, path);
-        if (!File.Exists(file))
+        if (ContentAsset.Read(file) is not { } bytes)
         {
             return null;
         }
 
-        var sound = Raylib.LoadSound(file);
+        var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(file), bytes);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            return null;
+        }
+
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
         return Raylib.IsSoundValid(sound) ? sound : null;
     }
 }

@@ -23,7 +23,11 @@ public static class CommandLine
         Parse(args, defaultContentDir, PreferenceStore.DataHome());
 
     /// <summary>Parses with another user data folder, the one under which a missing save folder is made.</summary>
-    internal static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir, string dataHome)
+    internal static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir, string dataHome) =>
+        Parse(args, defaultContentDir, dataHome, GameFiles.ForUser());
+
+    /// <summary>Parses with other files for the user (those of a run without --prefs).</summary>
+    internal static CliOutcome Parse(IReadOnlyList<string> args, string defaultContentDir, string dataHome, GameFiles userFiles)
     {
         var level = IntOption("--level", "Start at this build index (0 is the boot scene)", 0);
         var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames, as fast as possible" };
@@ -41,7 +45,9 @@ public static class CommandLine
             CustomParser = ParseReaction,
         };
         var screenshot = PathOption("--screenshot", "Write a PNG of the last frame to FILE, then quit; without --frames, of the first frame (needs a window)");
-        var prefs = PathOption("--prefs", $"Keep progress in FILE instead of {PreferenceStore.DefaultPath()}");
+        var prefs = PathOption(
+            "--prefs",
+            $"Keep progress in FILE instead of {PreferenceStore.DefaultPath()}, and the settings, window place and log beside it; headless, autoplay and replay runs without it play on a fresh save that is removed at the end");
         var seed = IntOption("--seed", "Seed all game randomness (default: from the clock)", int.MinValue);
         var report = PathOption("--report", "Write a JSON summary of the run to FILE");
         var checkContent = new Option<bool>("--check-content") { Description = "Check every scene and template, print the problems and exit" };
@@ -61,7 +67,8 @@ public static class CommandLine
         }
 
         root.SetAction(static _ => 0);
-        var parsed = root.Parse(args);
+        // No response files: "@FILE" would read any file as options and show its first line in the error.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             return new CliOutcome(null, Describe(parsed.Errors[0]), parsed);
@@ -82,13 +89,18 @@ public static class CommandLine
             Person = parsed.GetValue(autoplay) is not null,
             Reaction = parsed.GetValue(reaction) ?? PersonPilot.DefaultReaction,
             ScreenshotPath = FullPath(parsed.GetValue(screenshot)),
-            PrefsPath = FullPath(parsed.GetValue(prefs)) ?? PreferenceStore.DefaultPath(),
+            // The user's own save named by --prefs is still the user's, with its settings and log in their folders.
+            Files = FullPath(parsed.GetValue(prefs)) is { } prefsPath && prefsPath != userFiles.Save ? GameFiles.Beside(prefsPath) : userFiles,
             Seed = parsed.GetValue(seed) ?? ClockSeed(),
             ReportPath = FullPath(parsed.GetValue(report)),
             CheckContent = parsed.GetValue(checkContent),
             ContentDir = FullPath(parsed.GetValue(content)) ?? defaultContentDir,
             RecordPath = FullPath(parsed.GetValue(record)),
             MaxFps = parsed.GetValue(maxFps),
+
+            // Runs that play by themselves leave the player's progress alone unless told which save to use.
+            TemporarySave = parsed.GetResult(prefs) is null && !parsed.GetValue(checkContent)
+                && (parsed.GetValue(headless) || parsed.GetResult(autoplay) is { Implicit: false } || parsed.GetResult(replay) is not null),
         };
 
         var error = FileOptionChecks.Empty(parsed, prefs, content, report, record, replay, screenshot)

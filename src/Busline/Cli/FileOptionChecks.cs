@@ -28,22 +28,30 @@ internal static class FileOptionChecks
 
     /// <summary>
     /// The usage error when two of the files are one (their full paths with links resolved; the save counts with
-    /// the files kept beside it), when the save, report, recording or screenshot lies inside the content folder,
-    /// or when the save's folder is missing outside <paramref name="dataHome"/>, where it is not made.
+    /// the files kept with it: the settings, the window's place, the log and the lock), when the save, report, recording or screenshot lies inside the content folder,
+    /// or when the save's folder is missing outside <paramref name="dataHome"/>, where it is not made. A run on a
+    /// save of its own has none of the save's files yet: they are made fresh and can meet nothing.
     /// </summary>
     public static string? Clashes(HostOptions o, string? replayPath, string dataHome)
     {
-        var files = new List<(string What, string? Path)>
-        {
-            ("--prefs (the save)", o.PrefsPath),
-            ("the window settings kept beside the save", WindowSettings.PathBeside(o.PrefsPath)),
-            ("the log kept beside the save", Path.Combine(Path.GetDirectoryName(o.PrefsPath)!, LogFile.FileName)),
-            ("the save's lock", SaveLock.PathFor(o.PrefsPath)),
+        var kept = o.TemporarySave
+            ? []
+            : new List<(string What, string? Path)>
+            {
+                ("--prefs (the save)", o.Files.Save),
+                ("the window settings", o.Files.Settings),
+                ("the window's place", o.Files.WindowPlace),
+                ("the log", o.Files.Log),
+                ("the save's lock", o.Files.Lock),
+            };
+        List<(string What, string? Path)> files =
+        [
+            .. kept,
             ("--report", o.ReportPath),
             ("--record", o.RecordPath),
             ("--replay", replayPath),
             ("--screenshot", o.ScreenshotPath),
-        };
+        ];
         var resolved = files.Select(f => f.Path is null ? null : Resolved(f.Path)).ToArray();
         for (var i = 1; i < files.Count; i++)
         {
@@ -54,17 +62,18 @@ internal static class FileOptionChecks
                     continue;
                 }
 
-                // The files kept beside the save are named after it; only the save's own name can meet them.
-                return i < 4
+                // The files kept with the save have names of their own in their folders; only the save's name can meet them.
+                return i < kept.Count
                     ? $"--prefs: {o.PrefsPath} is also the name of {files[i].What}; give the save another name"
                     : $"{files[i].What}: {files[i].Path} is also {files[j].What}; give each its own file";
             }
         }
 
         var content = Resolved(o.ContentDir) + Path.DirectorySeparatorChar;
-        foreach (var i in new[] { 0, 4, 5, 7 })
+        var written = new[] { "--prefs (the save)", "--report", "--record", "--screenshot" };
+        for (var i = 0; i < files.Count; i++)
         {
-            if (resolved[i] is { } path && path.StartsWith(content, StringComparison.Ordinal))
+            if (written.Contains(files[i].What) && resolved[i] is { } path && path.StartsWith(content, StringComparison.Ordinal))
             {
                 return $"{files[i].What.Split(' ')[0]}: {files[i].Path} is inside the content folder {o.ContentDir}; give a file outside it";
             }
@@ -72,7 +81,7 @@ internal static class FileOptionChecks
 
         var folder = Path.GetDirectoryName(o.PrefsPath)!;
         var home = Resolved(dataHome) + Path.DirectorySeparatorChar;
-        if (!Directory.Exists(folder) && !(Resolved(folder) + Path.DirectorySeparatorChar).StartsWith(home, StringComparison.Ordinal))
+        if (!o.TemporarySave && !Directory.Exists(folder) && !(Resolved(folder) + Path.DirectorySeparatorChar).StartsWith(home, StringComparison.Ordinal))
         {
             return $"--prefs: the folder {folder} does not exist (only folders under {dataHome} are made); make it first";
         }

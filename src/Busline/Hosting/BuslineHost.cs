@@ -89,7 +89,10 @@ public sealed class BuslineHost
         {
             if (CommandLine.CheckLevel(options.Level, content.SceneCount) is { } problem)
             {
-                throw new HostUsageException(problem);
+                // A recording's level is the file's, so the line says where it came from.
+                throw new HostUsageException(options.Replay is { } replay
+                    ? $"--replay: {replay.Path}:{replay.LevelLine}: level {options.Level} is not in the build list ({problem[(problem.IndexOf(": ", StringComparison.Ordinal) + 2)..]})"
+                    : problem);
             }
 
             if (options.Replay?.CutShort is { } cutShort)

@@ -1,6 +1,11 @@
+using Busline.Platform;
+
 namespace Busline.Hosting;
 
-/// <summary>No window: fixed 1/60 s frames, as fast as the machine goes, until the frame limit, the autoplay or a stop signal ends it.</summary>
+/// <summary>
+/// No window: fixed 1/60 s frames, as fast as the machine goes, until the frame limit, the autoplay or a stop
+/// signal ends it. When it returns, what the run saved is on disk (or the wait for it has run out and said so).
+/// </summary>
 public static class HeadlessRun
 {
     public const float FrameSeconds = FrameClock.FrameSeconds;
@@ -12,10 +17,12 @@ public static class HeadlessRun
             if (signals?.Received is { } signal)
             {
                 host.Engine.Log.Info($"{signal}: the run stops here");
-                return;
+                break;
             }
 
             host.StepFrame(FrameSeconds);
         }
+
+        host.Prefs.Flush(PreferenceStore.CloseWait);
     }
 }

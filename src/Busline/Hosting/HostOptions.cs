@@ -41,7 +41,14 @@ public sealed record HostOptions
     /// <summary>A screenshot with no frame count is of the first frame, and the run ends with it.</summary>
     public bool ScreenshotOfFirstFrame => ScreenshotPath is not null && Frames is null;
 
-    public string PrefsPath { get; init; } = PreferenceStore.DefaultPath();
+    /// <summary>Where the save and the files kept with it are.</summary>
+    public GameFiles Files { get; init; } = GameFiles.ForUser();
+
+    public string PrefsPath => Files.Save;
+
+    /// <summary>A headless, autoplay or replay run without --prefs: it plays on a fresh save of its own, never the
+    /// player's, and <see cref="Files"/> are set to it when the run starts.</summary>
+    public bool TemporarySave { get; init; }
 
     public int Seed { get; init; }
 

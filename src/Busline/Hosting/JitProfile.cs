@@ -7,7 +7,8 @@ namespace Busline.Hosting;
 /// folder, and the next start compiles them again on spare cores ahead of the main thread. It cuts about a
 /// third of the time to the first frame. A window run and a headless run compile different code, so each keeps
 /// its own profile, and so does each copy of the game. A cache folder that cannot be made only means this start
-/// compiles as it goes.
+/// compiles as it goes. Beside the profiles, "HASH.install" names the folder each copy of the game was started
+/// from, so the profiles of a copy whose folder is gone (an old build, an uninstalled one) are deleted.
 /// </summary>
 /// <remarks>
 /// The runtime reads the profile at start and rewrites that same file at exit. With several games starting at once
@@ -20,6 +21,12 @@ public sealed class JitProfile : IDisposable
 {
     // A copy left by a start that was killed is swept by a later one; younger ones may still be being read.
     private static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(10);
+
+    private const string Extension = ".jitprofile";
+    private const string InstallExtension = ".install";
+
+    // A folder's path fits in far less; a longer note is not one of ours.
+    private const int MaxInstallNote = 4096;
 
     private readonly string shared;
     private readonly string own;
@@ -44,6 +51,7 @@ public sealed class JitProfile : IDisposable
             return null;
         }
 
+        Prune(folder, AppContext.BaseDirectory, Environment.ProcessId);
         var profile = Begin(folder, FileName(args, AppContext.BaseDirectory), Environment.ProcessId);
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(Path.GetFileName(profile.own));
@@ -94,11 +102,7 @@ public sealed class JitProfile : IDisposable
     /// <summary>$XDG_CACHE_HOME/busline, else ~/.cache/busline.</summary>
     public static string Folder(string? xdgCacheHome, string home)
     {
-        // The XDG rules say a relative value is to be ignored.
-        var cache = !string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)
-            ? xdgCacheHome
-            : Path.Combine(home, ".cache");
-        return Path.Combine(cache, "busline");
+        return Path.Combine(GameFiles.UserFolder(xdgCacheHome, home, ".cache"), GameFiles.FolderName);
     }
 
     /// <summary>The profile for this kind of run, told from the raw arguments (a wrong guess costs only speed),
@@ -106,8 +110,89 @@ public sealed class JitProfile : IDisposable
     public static string FileName(string[] args, string appFolder)
     {
         var kind = args.Contains("--headless") || args.Contains("--check-content") ? "headless" : "window";
-        return $"{kind}-{Fnv1a(appFolder):x8}.jitprofile";
+        return $"{kind}-{InstallId(appFolder)}{Extension}";
     }
+
+    /// <summary>
+    /// Notes that <paramref name="appFolder"/>'s profiles are in <paramref name="folder"/>, and deletes every
+    /// profile (with its copies and note) of a copy of the game whose folder no longer exists, or that has no
+    /// note (made before the notes were kept). A wrong delete costs one start that compiles as it goes.
+    /// </summary>
+    internal static void Prune(string folder, string appFolder, int processId)
+    {
+        var ours = InstallId(appFolder);
+        Note(Path.Combine(folder, ours + InstallExtension), appFolder, processId);
+        try
+        {
+            var gone = Directory.EnumerateFiles(folder, "*" + Extension)
+                .Select(profile => InstallOf(Path.GetFileName(profile)))
+                .Concat(Directory.EnumerateFiles(folder, "*" + InstallExtension).Select(note => Path.GetFileNameWithoutExtension(note)))
+                .Where(id => id is not null && id != ours && !Installed(Path.Combine(folder, id + InstallExtension)))
+                .Distinct()
+                .ToList();
+            foreach (var id in gone)
+            {
+                foreach (var file in Directory.EnumerateFiles(folder, $"*-{id}{Extension}*"))
+                {
+                    Forget(file);
+                }
+
+                Forget(Path.Combine(folder, id + InstallExtension));
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Pruning is tidiness only.
+        }
+    }
+
+    // "window-0badf00d.jitprofile" is of install 0badf00d.
+    private static string? InstallOf(string profileName)
+    {
+        var dash = profileName.LastIndexOf('-');
+        return dash < 0 ? null : profileName[(dash + 1)..^Extension.Length];
+    }
+
+    // Whether the note names a folder that is there; a missing or unreadable note says no.
+    private static bool Installed(string note) =>
+        ReadNote(note) is { } folder && Path.IsPathRooted(folder) && Directory.Exists(folder);
+
+    private static string? ReadNote(string note)
+    {
+        try
+        {
+            using var file = new FileStream(note, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var bytes = new byte[MaxInstallNote + 1];
+            var length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            return length <= MaxInstallNote ? System.Text.Encoding.UTF8.GetString(bytes, 0, length) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // Written whole by a rename, so a start pruning at the same time never reads half a note.
+    private static void Note(string note, string appFolder, int processId)
+    {
+        var temporary = $"{note}.{processId}.tmp";
+        try
+        {
+            if (ReadNote(note) == appFolder)
+            {
+                return;
+            }
+
+            File.WriteAllText(temporary, appFolder);
+            File.Move(temporary, note, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Forget(temporary);
+        }
+    }
+
+    private static string InstallId(string appFolder) => Fnv1a(appFolder).ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
 
     private static void SweepLeftovers(string folder, string name, string own)
     {

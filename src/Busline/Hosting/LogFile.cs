@@ -4,7 +4,7 @@ using Busline.Platform;
 namespace Busline.Hosting;
 
 /// <summary>
-/// The log file beside the preferences (busline.log). Lines are appended and flushed as they come, so a crash
+/// The log file (busline.log) in the state folder, or beside a save named by --prefs. Lines are appended and flushed as they come, so a crash
 /// keeps everything said before it; a file over 1 MB is moved to busline.log.1 when the game starts. A disk that
 /// fills or turns read-only stops the file, never the game: the first failure is said on stderr and the rest of
 /// the run logs to stderr only.
@@ -13,6 +13,9 @@ public sealed class LogFile : IDisposable
 {
     public const string FileName = "busline.log";
     public const long RotateBytes = 1024 * 1024;
+
+    /// <summary>What a full log is renamed to: busline.log.1.</summary>
+    public const string RotatedSuffix = ".1";
 
     private readonly StreamWriter writer;
     private bool broken;
@@ -76,7 +79,7 @@ public sealed class LogFile : IDisposable
             var existing = new FileInfo(path);
             if (existing.Exists && existing.Length > RotateBytes)
             {
-                File.Move(path, path + ".1", overwrite: true);
+                File.Move(path, path + RotatedSuffix, overwrite: true);
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -13,6 +13,9 @@ public sealed class ReplayScript
 {
     public const string Header = "busline-replay 1";
 
+    /// <summary>A recording past this is refused: a pointer moving in every frame writes about 6 MB an hour.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
     private readonly Dictionary<int, List<InputEvent>> events = new();
     private readonly Dictionary<int, float> lengths = new();
 
@@ -20,9 +23,17 @@ public sealed class ReplayScript
     {
     }
 
+    /// <summary>The last frame number a recording may name: some 19 days of play, far from where an int wraps.</summary>
+    public const int MaxFrames = 100_000_000;
+
     public int Seed { get; private set; }
 
     public int Level { get; private set; }
+
+    /// <summary>The file read, and the line that gave the level (0 without one), for a level the build list lacks.</summary>
+    public string Path { get; private set; } = string.Empty;
+
+    public int LevelLine { get; private set; }
 
     /// <summary>Frames the recorded run made (up to its last recorded frame when it was cut short).</summary>
     public int Frames { get; private set; }
@@ -33,31 +44,51 @@ public sealed class ReplayScript
     /// <summary>Reads <paramref name="path"/>; a file that is not a recording or is damaged throws with file and line.</summary>
     public static ReplayScript Read(string path)
     {
-        string text;
+        int length;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            length = BoundedFile.ReadPooled(path, MaxFileBytes, out bytes, "a recording");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ReplayFileException($"--replay: cannot read {path}: {ex.Message}");
         }
 
-        var lines = text.Split('\n');
-
-        // The last piece has no newline after it: empty for a whole file, half a line for one cut off mid-write.
-        var whole = lines.Length - 1;
-        if (whole < 1 || lines[0] != Header)
+        try
         {
-            throw new ReplayFileException($"--replay: {path} is not a Busline recording (its first line is not '{Header}')");
+            return Parse(path, bytes.AsSpan(0, length));
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    // Line by line from the bytes, so a large file is never held again as one string and an array of lines.
+    private static ReplayScript Parse(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.IsEmpty)
+        {
+            throw new ReplayFileException($"--replay: {path} is empty or not a regular file (a pipe or a device), so it is not a recording");
         }
 
-        var script = new ReplayScript();
+        // The piece after the last newline is empty for a whole file, half a line for one cut off mid-write.
+        var first = bytes.IndexOf((byte)'\n');
+        if (first < 0 || !bytes[..first].SequenceEqual(System.Text.Encoding.UTF8.GetBytes(Header)))
+        {
+            throw new ReplayFileException($"--replay: {path}:1: the file is not a Busline recording (its first line is not '{Header}')");
+        }
+
+        var script = new ReplayScript { Path = path };
         var ended = false;
         var last = -1;
-        for (var i = 1; i < whole && !ended; i++)
+        var rest = bytes[(first + 1)..];
+        for (var i = 1; !ended && rest.IndexOf((byte)'\n') is var end and >= 0; i++)
         {
-            var words = lines[i].Split(' ');
+            var line = System.Text.Encoding.UTF8.GetString(rest[..end]);
+            rest = rest[(end + 1)..];
+            var words = line.Split(' ');
             string Where() => $"--replay: {path}:{i + 1}";
             switch (words[0])
             {
@@ -66,9 +97,10 @@ public sealed class ReplayScript
                     break;
                 case "level" when words.Length == 2:
                     script.Level = Number(words[1], Where());
+                    script.LevelLine = i + 1;
                     break;
                 case "end" when words.Length == 2:
-                    script.Frames = Number(words[1], Where());
+                    script.Frames = Frame(words[1], Where());
                     if (script.Frames <= last)
                     {
                         throw new ReplayFileException($"{Where()}: the run ends at frame {script.Frames}, but frame {last} has events");
@@ -78,10 +110,10 @@ public sealed class ReplayScript
                     break;
                 case "f" when words.Length == 2:
                     // A mark of how far the run got, written when a second passes without events.
-                    last = Math.Max(last, Number(words[1], Where()));
+                    last = Math.Max(last, Frame(words[1], Where(), marked: true));
                     break;
                 case "f" when words.Length >= 3:
-                    var frame = Number(words[1], Where());
+                    var frame = Frame(words[1], Where(), marked: true);
                     if (frame < last)
                     {
                         throw new ReplayFileException($"{Where()}: frame {frame} comes after frame {last}; the lines are out of order");
@@ -91,7 +123,7 @@ public sealed class ReplayScript
                     script.AddEvent(frame, words, Where());
                     break;
                 default:
-                    throw new ReplayFileException($"{Where()}: '{Shorten(lines[i])}' is not a line of a recording");
+                    throw new ReplayFileException($"{Where()}: '{Shorten(line)}' is not a line of a recording");
             }
         }
 
@@ -160,10 +192,35 @@ public sealed class ReplayScript
             ? n
             : throw new ReplayFileException($"{where}: '{Shorten(word)}' is not a frame, seed or level number");
 
+    // A frame that has events or a mark is played, so the run lasts one frame more: that must stay within the bound.
+    private static int Frame(string word, string where, bool marked = false)
+    {
+        var n = Number(word, where);
+        var bound = marked ? MaxFrames - 1 : MaxFrames;
+        return n <= bound ? n : throw new ReplayFileException($"{where}: frame {n} is past the {bound:N0} a recording may reach");
+    }
+
     private static float Real(string word, string where) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
             ? f
             : throw new ReplayFileException($"{where}: '{Shorten(word)}' is not a number");
 
-    private static string Shorten(string text) => text.Length <= 60 ? text : text[..60] + "...";
+    // Shown in a message as it is only when printable: a damaged file's control bytes would reach the terminal.
+    private static string Shorten(string text)
+    {
+        var shown = new System.Text.StringBuilder();
+        foreach (var c in text.Length <= 60 ? text : text[..60])
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD')
+            {
+                shown.Append(c <= '\u00FF' ? $"\\x{(int)c:X2}" : $"\\u{(int)c:X4}");
+            }
+            else
+            {
+                shown.Append(c);
+            }
+        }
+
+        return text.Length <= 60 ? shown.ToString() : shown + "...";
+    }
 }

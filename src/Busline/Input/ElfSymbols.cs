@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Busline.Platform;
 
 namespace Busline.Input;
 
@@ -14,6 +15,9 @@ internal static class ElfSymbols
     private const int SectionHeaderSize = 64;
     private const int SymbolSize = 24;
 
+    // The window library is about 2 MB; a file far past that is not the one looked for.
+    private const long MaxFileBytes = 64 * 1024 * 1024;
+
     /// <summary>
     /// The offsets of the named functions, in the order asked, or null when the file is not such an ELF file, has
     /// no symbol table, lacks one of the names, or lists one at two different offsets.
@@ -23,7 +27,7 @@ internal static class ElfSymbols
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            file = BoundedFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

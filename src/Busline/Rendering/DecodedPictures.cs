@@ -28,7 +28,12 @@ public sealed class DecodedPictures : IDisposable
                 continue;
             }
 
-            var image = Raylib.LoadImage(file);
+            if (ContentAsset.Read(file) is not { } bytes)
+            {
+                continue;
+            }
+
+            var image = Raylib.LoadImageFromMemory(Path.GetExtension(file), bytes);
             if (!Raylib.IsImageValid(image) || !images.TryAdd(path, image))
             {
                 Raylib.UnloadImage(image);

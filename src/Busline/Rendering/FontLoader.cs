@@ -15,6 +15,9 @@ internal static unsafe class FontLoader
     // The padding Raylib's own font loading gives each glyph in the atlas, so the atlas is the same.
     private const int GlyphPadding = 4;
 
+    // DejaVu Sans Bold is about 700 KB; the largest CJK fonts are some 20 MB.
+    private const long MaxFontBytes = 32 * 1024 * 1024;
+
     /// <summary>Latin-1 and the euro sign: every letter our texts use.</summary>
     public static int[] Codepoints()
     {
@@ -76,7 +79,7 @@ internal static unsafe class FontLoader
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(file);
+            data = BoundedFile.ReadAllBytes(file, MaxFontBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -319,6 +319,19 @@ public sealed class RaylibRenderer : IDisposable
             return tex;
         }
 
-        return File.Exists(file) ? Raylib.LoadTexture(file) : null;
+        if (ContentAsset.Read(file) is not { } bytes)
+        {
+            return null;
+        }
+
+        var read = Raylib.LoadImageFromMemory(Path.GetExtension(file), bytes);
+        if (!Raylib.IsImageValid(read))
+        {
+            return null;
+        }
+
+        var loaded = Raylib.LoadTextureFromImage(read);
+        Raylib.UnloadImage(read);
+        return loaded;
     }
 }

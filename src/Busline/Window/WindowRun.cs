@@ -12,7 +12,8 @@ namespace Busline.Window;
 /// game itself always steps in frames of 1/60 s (see <see cref="FrameClock"/>). F11 toggles full screen and
 /// M mutes (both heard through the input's key table, so no tap is lost); every other key and the gamepads reach
 /// the game as input, as does the window losing the focus (it pauses); the game's Quit
-/// closes the window. The mute and the window's place are kept in <see cref="WindowSettings"/>. Call only when
+/// closes the window. The mute, the text size and the window's place are kept in <see cref="WindowSettings"/>; the game learns
+/// of the mute through <see cref="AudioSystem.SoundOff"/> (it shows an icon). Call only when
 /// a display is there (see <see cref="DisplayCheck"/>).
 /// </summary>
 public static class WindowRun
@@ -37,6 +38,7 @@ public static class WindowRun
             return 1;
         }
 
+        WindowIcon.Apply(contentDir, log);
         var renderer = new RaylibRenderer(contentDir, log, font, pictures);
         try
         {
@@ -54,7 +56,7 @@ public static class WindowRun
     private static int Run(BuslineHost host, RaylibRenderer renderer, ClipBank sounds, StopSignals signals)
     {
         var list = host.Engine.RenderList;
-        var settings = WindowSettings.Open(host.Options.PrefsPath, host.Engine.Log);
+        var settings = WindowSettings.Open(host.Options.Files, host.Engine.Log);
         var window = new WindowKeeper(settings);
         try
         {
@@ -81,6 +83,7 @@ public static class WindowRun
         finally
         {
             window.Save();
+            settings.Close();
         }
     }
 
@@ -92,6 +95,13 @@ public static class WindowRun
         using var audio = new RaylibAudio(host.Audio, sounds);
         var quit = engine.Services.Get<QuitRequest>();
         var focus = new FocusWatch();
+        host.Audio.SoundOff = settings.Muted;
+        var ui = engine.GetSystem<UiSystem>();
+        if (ui is not null)
+        {
+            ui.LargeText = settings.LargeText;
+        }
+
         if (settings.Muted)
         {
             engine.Log.Info($"sound muted, as {settings.Path} says (M unmutes)");
@@ -128,7 +138,14 @@ public static class WindowRun
             window.Track();
             host.StepDrawnFrame(Raylib.GetFrameTime(), poll);
             WindowKeys(input, settings, window, engine.Log);
-            audio.SetSilenced(settings.Muted || engine.Time.TimeScale == 0f);
+            host.Audio.SoundOff = settings.Muted;
+            // The text size is switched in the game (the pause panel) and kept here.
+            if (ui is not null && ui.LargeText != settings.LargeText)
+            {
+                settings.LargeText = ui.LargeText;
+            }
+
+            audio.SetSilenced(host.Audio.SoundOff || engine.Time.TimeScale == 0f);
             audio.Sync();
 
             renderer.Supersample = (int)MathF.Ceiling(box.Scale - 0.01f);

@@ -77,7 +77,7 @@ public class ContentProblemTests
     [InlineData("bad UTF-8", 2, "a string is not valid UTF-8 text")]
     [InlineData("huge number", 2, "the number 1e400 is too large")]
     [InlineData("deep nesting", 1, "JSON syntax error: ")]
-    [InlineData("too large", 0, "more than the 8,388,608 a content file may have")]
+    [InlineData("too large", 0, "more than the 8,388,608 bytes a content file may have")]
     public void UnreadableBytesAreAProblemOnTheirLine(string kind, int line, string message)
     {
         var head = "{ \"objects\": [\n  { \"name\": \""u8.ToArray();

@@ -39,7 +39,7 @@ public sealed class ReferenceAuditTests : IDisposable
         var line = text[..at].Count(c => c == '\n') + 1;
         var emptied = reference[..(reference.IndexOf(':', StringComparison.Ordinal) + 1)] + " null";
         File.WriteAllText(path, text[..at] + emptied + text[(at + reference.Length)..]);
-        var options = new HostOptions { Headless = true, Seed = 3, PrefsPath = temp.File("prefs/prefs.json"), ContentDir = content };
+        var options = new HostOptions { Headless = true, Seed = 3, Files = GameFiles.Beside(temp.File("prefs/prefs.json")), ContentDir = content };
 
         var output = new StringWriter();
         var code = ContentCheck.Run(BuslineHost.Create(options with { CheckContent = true }, new Log()), output);

@@ -73,6 +73,7 @@ public sealed class BuslineHostTests : IDisposable
         Assert.Equal(2, report.Scene);
         Assert.True(report.Money > 0);
         Assert.Equal(0, report.Errors);
+        host.Prefs.Close();
     }
 
     [Fact]
@@ -88,6 +89,7 @@ public sealed class BuslineHostTests : IDisposable
         first.StepFrame(HeadlessRun.FrameSeconds);
         var bank = first.Prefs.GetInt("Money");
         Assert.True(bank < 1000);
+        first.Prefs.Close();
 
         // A new host reads the preference file afresh, as the next launch of the game does.
         var second = BuslineHost.Create(Options(level: 1), log.Log);
@@ -97,6 +99,7 @@ public sealed class BuslineHostTests : IDisposable
         var bus = second.Engine.FindByName("Bus")!.GetComponent<SpriteRenderer>()!;
         Assert.Equal("sprites/bus_3.png", bus.sprite!.Path);
         Assert.Equal(0, second.Engine.Log.ErrorCount);
+        second.Prefs.Close();
     }
 
     [Fact]
@@ -145,6 +148,7 @@ public sealed class BuslineHostTests : IDisposable
         Assert.Equal([1], host.Recorder.LevelsLost);
         Assert.Equal(0, host.Report().Errors);
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("ServicesManager", StringComparison.Ordinal));
+        host.Prefs.Close();
     }
 
     [Fact]
@@ -204,7 +208,7 @@ public sealed class BuslineHostTests : IDisposable
         Level = level,
         Headless = true,
         Seed = 12345,
-        PrefsPath = temp.File("prefs.json"),
+        Files = GameFiles.Beside(temp.File("prefs.json")),
         ContentDir = GameWorld.ContentDir,
     };
 }

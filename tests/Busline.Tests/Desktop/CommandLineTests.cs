@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Busline.Cli;
 using Busline.Hosting;
 using Busline.Tests.Prefs;
@@ -57,6 +56,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--record", "--prefs {tmp}/p.json --record {tmp}/p.json.lock")]
     [InlineData("--prefs", "--prefs {tmp}/settings.json")]
     [InlineData("--prefs", "--prefs {tmp}/busline.log")]
+    [InlineData("--prefs", "--prefs {tmp}/window.json")]
+    [InlineData("--record", "--prefs {tmp}/p.json --record {tmp}/window.json")]
     [InlineData("--replay", "--prefs {tmp}/p.json --replay {tmp}/p.json")]
     [InlineData("--prefs", "--prefs {tmp}/content/build.json")]
     [InlineData("--prefs", "--prefs {tmp}/content/scenes/prefs.json")]
@@ -72,6 +73,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.NotNull(outcome.Error);
         Assert.Contains(option, outcome.Error);
         Assert.DoesNotContain('\n', outcome.Error);
+    }
+
+    [Theory]
+    [InlineData("--report {state}/busline.log", "--report: {state}/busline.log is also the log; give each its own file")]
+    [InlineData("--record {state}/window.json", "--record: {state}/window.json is also the window's place; give each its own file")]
+    [InlineData("--report {config}/settings.json", "--report: {config}/settings.json is also the window settings; give each its own file")]
+    [InlineData("--headless --report {state}/busline.log", null)]
+    public void WithoutPrefsTheUsersSettingsPlaceAndLogAreNotToBeWrittenOver(string commandLine, string? error)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = temp.File("config"), ["XDG_STATE_HOME"] = temp.File("state") };
+        var user = GameFiles.ForUser(environment.GetValueOrDefault, temp.Path);
+        Directory.CreateDirectory(user.ConfigFolder);
+        Directory.CreateDirectory(user.StateFolder);
+        string Filled(string text) => text.Replace("{state}", user.StateFolder, StringComparison.Ordinal).Replace("{config}", user.ConfigFolder, StringComparison.Ordinal);
+
+        // A headless run without --prefs keeps its log with a save of its own, so it may write a report there.
+        Assert.Equal(error is null ? null : Filled(error), CommandLine.Parse(Filled(commandLine).Split(' '), Content, temp.File("data"), user).Error);
     }
 
     [Fact]
@@ -158,24 +176,9 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void TheGameExitsWithTwoAndOneLineOnABadValue()
     {
-        var exe = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(exe);
-        start.ArgumentList.Add("--headless");
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("-1");
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
+        using var game = new GameProcess("--headless", "--frames", "-1");
 
-        Assert.Equal(CliOutcome.UsageExitCode, process.ExitCode);
-        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = GameProcess.SingleUsageLine(game.Wait());
         Assert.Contains("--frames", line);
     }
 

@@ -160,6 +160,7 @@ public sealed class DrawnFrameRateTests : IDisposable
     private static Run Summary(BuslineHost host, int fps, List<float> trace, int waited)
     {
         var r = host.Report();
+        host.Prefs.Close();
         return new Run(fps, r.Frames, host.Engine.Time.Now, trace, [.. r.LevelsWon], [.. r.LevelsLost], r.Money, r.Errors, r.Scene, waited);
     }
 
@@ -171,7 +172,7 @@ public sealed class DrawnFrameRateTests : IDisposable
         Headless = true,
         Seed = 3,
         Frames = 100_000,
-        PrefsPath = temp.File($"{name}/prefs.json"),
+        Files = GameFiles.Beside(temp.File($"{name}/prefs.json")),
         ContentDir = GameWorld.ContentDir,
     };
 

@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using Busline.Cli;
+using Busline.Tests.Prefs;
 
 namespace Busline.Tests.Desktop;
 
 /// <summary>The built game started as a process of its own (the built Busline.dll, with the content beside it), with
-/// its output read and its environment changed as told.</summary>
+/// its output read and its environment changed as told. Its home, its data, config, state and cache folders and its
+/// temporary folder are in a fresh folder of its own (<see cref="Home"/>) unless the environment given names them,
+/// so no test touches the user's real files.</summary>
 internal sealed class GameProcess : IDisposable
 {
+    private readonly TempFolder home = new();
     private readonly Process process;
     private readonly Task<string> stdout;
     private readonly Task<string> stderr;
@@ -30,7 +34,17 @@ internal sealed class GameProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        foreach (var (name, value) in environment)
+        Directory.CreateDirectory(home.File("tmp"));
+        var own = new Dictionary<string, string?>
+        {
+            ["HOME"] = home.Path,
+            ["XDG_DATA_HOME"] = home.File(".local/share"),
+            ["XDG_CONFIG_HOME"] = home.File(".config"),
+            ["XDG_STATE_HOME"] = home.File(".local/state"),
+            ["XDG_CACHE_HOME"] = home.File(".cache"),
+            ["TMPDIR"] = home.File("tmp"),
+        };
+        foreach (var (name, value) in own.Where(e => !environment.ContainsKey(e.Key)).Concat(environment))
         {
             if (value is null)
             {
@@ -58,6 +72,9 @@ internal sealed class GameProcess : IDisposable
     }
 
     public int Id => process.Id;
+
+    /// <summary>The game's own home folder, which holds its XDG folders and its temporary folder.</summary>
+    public string Home => home.Path;
 
     public bool HasExited => process.HasExited;
 
@@ -99,6 +116,7 @@ internal sealed class GameProcess : IDisposable
         }
 
         process.Dispose();
+        home.Dispose();
     }
 
     /// <summary>A refusal of the command line: exit code 2 and one line.</summary>

@@ -94,4 +94,34 @@ public sealed class JitProfileTests : IDisposable
         profile.Publish();
         Assert.False(File.Exists(Path.Combine(folder, Name)));
     }
+
+    [Fact]
+    public void TheProfilesOfACopyOfTheGameWhoseFolderIsGoneAreDeleted()
+    {
+        var here = Directory.CreateDirectory(Path.Combine(folder, "here")).FullName + "/";
+        var other = Directory.CreateDirectory(Path.Combine(folder, "other")).FullName + "/";
+        var removed = Path.Combine(folder, "removed") + "/";
+        string[] Profiles(string app) => [JitProfile.FileName([], app), JitProfile.FileName(["--headless"], app), JitProfile.FileName([], app) + ".5.tmp"];
+        // The other copies were started before (each noted its folder); one profile is from before the notes were kept.
+        JitProfile.Prune(folder, other, 1);
+        JitProfile.Prune(folder, removed, 2);
+        foreach (var app in new[] { here, other, removed })
+        {
+            foreach (var file in Profiles(app))
+            {
+                File.WriteAllText(Path.Combine(folder, file), "profile");
+            }
+        }
+
+        File.WriteAllText(Path.Combine(folder, "headless-12345678.jitprofile"), "from before the notes");
+
+        JitProfile.Prune(folder, here, 3);
+
+        var left = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList();
+        var kept = Profiles(here).Concat(Profiles(other)).Select(p => (string?)p).ToList();
+        Assert.Equal(kept.Count + 2, left.Count);
+        Assert.All(kept, file => Assert.Contains(file, left));
+        Assert.All(left.Where(f => f!.EndsWith(".install", StringComparison.Ordinal)), note =>
+            Assert.True(Directory.Exists(File.ReadAllText(Path.Combine(folder, note!)))));
+    }
 }

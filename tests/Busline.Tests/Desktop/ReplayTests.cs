@@ -61,6 +61,7 @@ public sealed class ReplayTests : IDisposable
         }
 
         window.Recording!.End(window.Stats.Frames);
+        window.Prefs.Close();
         var recorded = window.Report();
 
         Directory.CreateDirectory(temp.File("w2"));
@@ -93,6 +94,7 @@ public sealed class ReplayTests : IDisposable
         }
 
         window.Recording!.End(window.Stats.Frames);
+        window.Prefs.Close();
         var text = File.ReadAllText(temp.File("f.rec"));
 
         Directory.CreateDirectory(temp.File("f2"));
@@ -121,7 +123,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "is not a Busline recording")]
+    [InlineData("", "is empty or not a regular file")]
     [InlineData("{ \"seed\": 3 }\n", "is not a Busline recording")]
     [InlineData("busline-replay 1\nseed three\nend 5\n", "cut.rec:2: 'three' is not a frame, seed or level number")]
     [InlineData("busline-replay 1\nseed 3\nf 9 jump 1 2\nend 20\n", "cut.rec:3: 'f 9 jump 1 2' is not an input event")]
@@ -129,7 +131,9 @@ public sealed class ReplayTests : IDisposable
     [InlineData("busline-replay 1\nf 9 down 1 NaN\nend 20\n", "cut.rec:2: 'NaN' is not a number")]
     [InlineData("busline-replay 1\nf 9 dt 5\nend 20\n", "cut.rec:2: a frame of 5 s is not a frame length")]
     [InlineData("busline-replay 1\nf 30 down 1 2\nend 20\n", "cut.rec:3: the run ends at frame 20, but frame 30 has events")]
-    [InlineData("busline-replay 1\nlevel 1\n\u0000\u0001garbage\nend 20\n", "cut.rec:3: '\u0000\u0001garbage' is not a line of a recording")]
+    [InlineData("busline-replay 1\nlevel 1\n\u0000\u0001garbage\u001b[2J\nend 20\n", "cut.rec:3: '\\x00\\x01garbage\\x1B[2J' is not a line of a recording")]
+    [InlineData("busline-replay 1\nf 2147483647\n", "cut.rec:2: frame 2147483647 is past the 99,999,999 a recording may reach")]
+    [InlineData("busline-replay 1\nend 100000001\n", "cut.rec:2: frame 100000001 is past the 100,000,000 a recording may reach")]
     public void ADamagedRecordingIsOneUsageLineNamingTheFileAndLine(string text, string message)
     {
         var file = temp.File("cut.rec");
@@ -140,6 +144,32 @@ public sealed class ReplayTests : IDisposable
         Assert.Null(outcome.Options);
         Assert.StartsWith("--replay: ", outcome.Error);
         Assert.Contains(message, outcome.Error);
+    }
+
+    [Fact]
+    public void ARecordingPastItsBoundIsRefusedUnread()
+    {
+        var file = temp.File("huge.rec");
+        using (var stream = File.Create(file))
+        {
+            stream.SetLength(ReplayScript.MaxFileBytes + 1);
+        }
+
+        var outcome = CommandLine.Parse(["--headless", "--replay", file], GameWorld.ContentDir);
+
+        Assert.Equal($"--replay: cannot read {file}: it is more than the 67,108,864 bytes a recording may have", outcome.Error);
+    }
+
+    [Fact]
+    public void ARecordedLevelPastTheBuildListNamesItsFileAndLine()
+    {
+        var file = temp.File("far.rec");
+        File.WriteAllText(file, "busline-replay 1\nseed 3\nlevel 99\nend 20\n");
+        var options = CommandLine.Parse(["--headless", "--replay", file, "--prefs", temp.File("p.json")], GameWorld.ContentDir).Options!;
+
+        var error = Assert.Throws<HostUsageException>(() => BuslineHost.Create(options, log.Log));
+
+        Assert.Equal($"--replay: {file}:3: level 99 is not in the build list (the build list has scenes 0 to 10)", error.Message);
     }
 
     [Fact]
@@ -167,7 +197,7 @@ public sealed class ReplayTests : IDisposable
         Level = 1,
         Headless = true,
         Seed = 3,
-        PrefsPath = temp.File($"{name}/prefs.json"),
+        Files = GameFiles.Beside(temp.File($"{name}/prefs.json")),
         ContentDir = GameWorld.ContentDir,
     };
 }

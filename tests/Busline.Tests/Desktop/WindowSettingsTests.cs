@@ -1,3 +1,4 @@
+using Busline.Hosting;
 using Busline.Tests.Prefs;
 using Busline.Window;
 
@@ -11,11 +12,12 @@ public sealed class WindowSettingsTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Fact]
-    public void TheMuteAndTheWindowSurviveAReopenInAFileBesideThePreferences()
+    public void TheMuteAndTheWindowSurviveAReopenInFilesBesideAGivenSave()
     {
         var prefs = temp.File("prefs.json");
-        var first = WindowSettings.Open(prefs, log.Log);
+        var first = WindowSettings.Open(GameFiles.Beside(prefs), log.Log);
         Assert.Equal(Path.Combine(temp.Path, "settings.json"), first.Path);
+        Assert.Equal(Path.Combine(temp.Path, "window.json"), first.PlacePath);
         Assert.False(first.Muted);
         Assert.False(first.FullScreen);
         Assert.Null(first.Place);
@@ -23,8 +25,9 @@ public sealed class WindowSettingsTests : IDisposable
         first.Muted = true;
         first.FullScreen = true;
         first.Place = new WindowPlace(40, 30, 720, 1280);
+        first.Close();
 
-        var again = WindowSettings.Open(prefs, log.Log);
+        var again = WindowSettings.Open(GameFiles.Beside(prefs), log.Log);
         Assert.True(again.Muted);
         Assert.True(again.FullScreen);
         Assert.Equal(new WindowPlace(40, 30, 720, 1280), again.Place);
@@ -41,13 +44,13 @@ public sealed class WindowSettingsTests : IDisposable
     public void ABrokenFileIsSetAsideWithALogLineAndTheDefaultsStand(string content)
     {
         var prefs = temp.File("prefs.json");
-        var path = WindowSettings.PathBeside(prefs);
+        var path = GameFiles.Beside(prefs).Settings;
 
         // Latin-1, so "\xff" is the raw byte 0xFF, which is not UTF-8.
         var bytes = System.Text.Encoding.Latin1.GetBytes(content);
         File.WriteAllBytes(path, bytes);
 
-        var settings = WindowSettings.Open(prefs, log.Log);
+        var settings = WindowSettings.Open(GameFiles.Beside(prefs), log.Log);
 
         Assert.False(settings.Muted);
         Assert.Null(settings.Place);
@@ -58,15 +61,17 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Contains(path, message);
 
         settings.Muted = true;
-        Assert.True(WindowSettings.Open(prefs, log.Log).Muted);
+        settings.Close();
+        Assert.True(WindowSettings.Open(GameFiles.Beside(prefs), log.Log).Muted);
     }
 
     [Fact]
     public void AZeroSizeIsNotKept()
     {
         var prefs = temp.File("prefs.json");
-        var settings = WindowSettings.Open(prefs, log.Log);
+        var settings = WindowSettings.Open(GameFiles.Beside(prefs), log.Log);
         settings.Place = new WindowPlace(0, 0, 0, 900);
-        Assert.Null(WindowSettings.Open(prefs, log.Log).Place);
+        settings.Close();
+        Assert.Null(WindowSettings.Open(GameFiles.Beside(prefs), log.Log).Place);
     }
 }

@@ -15,7 +15,7 @@ namespace Busline.Tests.Fuzz;
 public sealed class ContentFuzzTests : IDisposable
 {
     private const int DefaultMutants = 24;
-    private static readonly int PlayFrames = Setting("BUSLINE_FUZZ_FRAMES", 240);
+    private static readonly int PlayFrames = Fuzzing.Setting("BUSLINE_FUZZ_FRAMES", 240);
     private static readonly TimeSpan PerMutant = TimeSpan.FromSeconds(30);
 
     private readonly string root = Directory.CreateTempSubdirectory("busline-fuzz-").FullName;
@@ -25,8 +25,8 @@ public sealed class ContentFuzzTests : IDisposable
     [Fact]
     public async Task DamagedContentNeverCrashesOrHangsAndEveryProblemNamesItsFile()
     {
-        var count = Setting("BUSLINE_FUZZ_MUTANTS", DefaultMutants);
-        var seed = Setting("BUSLINE_FUZZ_SEED", 1);
+        var count = Fuzzing.Setting("BUSLINE_FUZZ_MUTANTS", DefaultMutants);
+        var seed = Fuzzing.Setting("BUSLINE_FUZZ_SEED", 1);
         var content = Path.Combine(root, "content");
         CopyFolder(GameWorld.ContentDir, content);
         var files = Directory.GetFiles(content, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
@@ -36,7 +36,7 @@ public sealed class ContentFuzzTests : IDisposable
         var stopwatch = Stopwatch.StartNew();
         for (var i = 0; i < count && faults.Count < 10; i++)
         {
-            var random = new Random(Mix(seed, i));
+            var random = new Random(Fuzzing.Mix(seed, i));
             var file = files[random.Next(files.Length)];
             var (bytes, kind) = new ContentMutator(random).Mutate(originals[file]);
             File.WriteAllBytes(file, bytes);
@@ -68,7 +68,7 @@ public sealed class ContentFuzzTests : IDisposable
     {
         var faults = new List<string>();
         var prefs = Path.Combine(root, "prefs", "prefs.json");
-        var options = new HostOptions { Headless = true, Seed = 3, PrefsPath = prefs, ContentDir = content };
+        var options = new HostOptions { Headless = true, Seed = 3, Files = GameFiles.Beside(prefs), ContentDir = content };
         var output = new StringWriter();
         int code;
         try
@@ -131,18 +131,6 @@ public sealed class ContentFuzzTests : IDisposable
         var colon = rest.IndexOf(':', StringComparison.Ordinal);
         return colon > 0 && !rest[..colon].Contains(' ', StringComparison.Ordinal);
     }
-
-    // Neighbouring seeds give the framework's seeded generator neighbouring first draws; mixing spreads them.
-    private static int Mix(int seed, int index)
-    {
-        var z = (ulong)(uint)seed << 32 | (uint)index;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return (int)((z ^ (z >> 31)) & int.MaxValue);
-    }
-
-    private static int Setting(string name, int fallback) =>
-        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
 
     private static void CopyFolder(string from, string to)
     {

@@ -153,6 +153,9 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         GameStatics.Reset();
+
+        // A write still under way would otherwise race the folder's removal.
+        Prefs.Flush(PreferenceStore.CloseWait);
         try
         {
             Directory.Delete(folder, recursive: true);

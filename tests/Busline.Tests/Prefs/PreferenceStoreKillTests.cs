@@ -56,7 +56,7 @@ public sealed class PreferenceStoreKillTests
             setup.SetInt("CarButton0", before.Car0);
             setup.SetInt("CarButton1", before.Car1);
             setup.SetInt("Car ID", before.Chosen);
-            setup.Commit();
+            setup.Close();
 
             var (said, exitCode) = Run(writer, path, "purchase", n.ToString(CultureInfo.InvariantCulture));
             var store = PreferenceStore.Open(path, new Log());

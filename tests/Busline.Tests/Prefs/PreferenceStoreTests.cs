@@ -44,6 +44,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("name", "Zoë \"the driver\"\n");
         store.SetString("empty", "");
         store.Commit();
+        store.Flush(PreferenceStore.CloseWait);
 
         var reopened = PreferenceStore.Open(path, log.Log);
 
@@ -80,9 +81,11 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(["Car ID", "CarButton1", "Money"], store.UnsavedKeys);
 
         store.Commit();
+        store.Flush(PreferenceStore.CloseWait);
         store.Commit();
         store.SetInt("Money", 500);
         store.Commit();
+        store.Flush(PreferenceStore.CloseWait);
 
         // One write for the three changes; a commit with nothing new, or only an unchanged value, writes nothing.
         Assert.Equal(1, writes);
@@ -104,7 +107,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Throws<ArgumentException>(() => store.SetString("name", text));
         Assert.Throws<ArgumentException>(() => store.SetInt(text, 1));
         store.SetString("pair", "\ud83d\ude8c");
-        store.Commit();
+        store.Close();
         Assert.Equal("\ud83d\ude8c", PreferenceStore.Open(temp.File("prefs.json"), log.Log).GetString("pair"));
     }
 
@@ -148,7 +151,7 @@ public sealed class PreferenceStoreTests : IDisposable
         // Setting the other kind replaces the value, in memory and on disk.
         store.SetString("name", "seven");
         store.SetInt("Money", 5);
-        store.Commit();
+        store.Close();
         var reopened = PreferenceStore.Open(path, log.Log);
         Assert.Equal("seven", reopened.GetString("name"));
         Assert.Equal(5, reopened.GetInt("Money"));
@@ -168,7 +171,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(path + ".corrupt-20240506-070809"));
         var (level, message) = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, level);
-        Assert.Contains("more than the 1,048,576 a preference file may have", message);
+        Assert.Contains("more than the 1,048,576 bytes a preference file may have", message);
     }
 
     [Fact]
@@ -256,7 +259,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("LastLevel"));
 
         store.SetInt("LastLevel", 4);
-        store.Commit();
+        store.Close();
         var reopened = PreferenceStore.Open(path, log.Log);
         Assert.Equal(4, reopened.GetInt("LastLevel"));
         Assert.Single(log.Lines);
@@ -293,6 +296,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Commit();
         store.SetInt("Money", 6);
         store.Commit();
+        store.Flush(PreferenceStore.CloseWait);
 
         var (level, message) = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, level);
@@ -312,6 +316,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.Delete(path);
         store.SetInt("Money", 6);
         store.Commit();
+        store.Flush(PreferenceStore.CloseWait);
         Assert.Equal((1, 6), (PreferenceStore.Open(path, log.Log).GetInt("LastLevel"), PreferenceStore.Open(path, log.Log).GetInt("Money")));
         Assert.Null(store.SaveProblem);
         Assert.Empty(store.UnsavedKeys);

@@ -1,4 +1,5 @@
 using System.Text;
+using Busline.Hosting;
 using Busline.Platform;
 using Busline.Tests.Fuzz;
 using Busline.Window;
@@ -29,7 +30,12 @@ public sealed class SaveDamageTests
     private const string Settings = """
         {
           "muted": 1,
-          "fullScreen": 0,
+          "fullScreen": 0
+        }
+        """;
+
+    private const string Place = """
+        {
           "windowX": 40,
           "windowY": 30,
           "windowWidth": 720,
@@ -67,7 +73,7 @@ public sealed class SaveDamageTests
 
         AssertReadOrKeptAside(temp, "prefs.json", damaged, log);
         store.SetInt("Money", money + 1);
-        store.Commit();
+        store.Close();
         var quiet = new LogLines();
         Assert.Equal(money + 1, PreferenceStore.Open(path, quiet.Log).GetInt("Money"));
         Assert.Empty(quiet.Lines);
@@ -77,21 +83,27 @@ public sealed class SaveDamageTests
     [MemberData(nameof(Cases))]
     public void DamagedWindowSettingsOpenAsReadOrKeptAsideWithOneWarning(string kind, int seed)
     {
-        using var temp = new TempFolder();
-        var prefs = temp.File("prefs.json");
-        var damaged = Damage(Settings, kind, seed);
-        File.WriteAllBytes(WindowSettings.PathBeside(prefs), damaged);
-        var log = new LogLines();
+        foreach (var (name, original) in new[] { (WindowSettings.FileName, Settings), (WindowSettings.PlaceFileName, Place) })
+        {
+            using var temp = new TempFolder();
+            var files = GameFiles.Beside(temp.File("prefs.json"));
+            var damaged = Damage(original, kind, seed);
+            File.WriteAllBytes(temp.File(name), damaged);
+            var log = new LogLines();
 
-        var settings = WindowSettings.Open(prefs, log.Log);
-        var muted = settings.Muted;
-        _ = (settings.FullScreen, settings.Place);
+            var settings = WindowSettings.Open(files, log.Log);
+            var muted = settings.Muted;
+            _ = (settings.FullScreen, settings.Place);
 
-        AssertReadOrKeptAside(temp, WindowSettings.FileName, damaged, log);
-        settings.Muted = !muted;
-        var quiet = new LogLines();
-        Assert.Equal(!muted, WindowSettings.Open(prefs, quiet.Log).Muted);
-        Assert.Empty(quiet.Lines);
+            AssertReadOrKeptAside(temp, name, damaged, log);
+            settings.Muted = !muted;
+            settings.Place = new WindowPlace(5, 6, 700, 900);
+            settings.Close();
+            var quiet = new LogLines();
+            var again = WindowSettings.Open(files, quiet.Log);
+            Assert.Equal((!muted, new WindowPlace(5, 6, 700, 900)), (again.Muted, again.Place));
+            Assert.Empty(quiet.Lines);
+        }
     }
 
     private static byte[] Damage(string original, string kind, int seed) =>

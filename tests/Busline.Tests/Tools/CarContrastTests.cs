@@ -28,7 +28,7 @@ public sealed class CarContrastTests
     public void ACarsBodyStandsOutOnTheRoadAndItsOutlineOnTheGrass(int car)
     {
         var png = PngPixels.Read(Path.Combine(GameWorld.ContentDir, "sprites", $"car_{car}.png"));
-        var depth = DepthInside(png);
+        var depth = SpriteDepth.Inside(png);
         var ring = new List<double>();
         var body = new List<double>();
         for (var y = 0; y < png.Height; y++)
@@ -59,57 +59,13 @@ public sealed class CarContrastTests
         Assert.True(weak < 0.1, $"car_{car}: {weak:P0} of the outline is under {Needed}:1 against the grass");
     }
 
-    /// <summary>WCAG relative luminance of an sRGB colour.</summary>
-    private static double Luminance(byte r, byte g, byte b) => (0.2126 * Linear(r)) + (0.7152 * Linear(g)) + (0.0722 * Linear(b));
+    private static double Luminance(byte r, byte g, byte b) => Wcag.Luminance(r, g, b);
 
-    private static double Linear(byte channel)
-    {
-        var c = channel / 255.0;
-        return c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
-    }
-
-    private static double Contrast(double a, double b) => (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+    private static double Contrast(double a, double b) => Wcag.Contrast(a, b);
 
     private static double Median(List<double> values)
     {
         values.Sort();
         return values[values.Count / 2];
     }
-
-    /// <summary>For each fully opaque pixel, how many steps (up, down, left, right) it lies from a pixel that is not: 1 on the outer ring.</summary>
-    private static int[,] DepthInside(PngPixels png)
-    {
-        var depth = new int[png.Width, png.Height];
-        var frontier = new Queue<(int X, int Y)>();
-        for (var y = 0; y < png.Height; y++)
-        {
-            for (var x = 0; x < png.Width; x++)
-            {
-                if (png[x, y].A == 255 && !AllOpaqueAround(png, x, y))
-                {
-                    depth[x, y] = 1;
-                    frontier.Enqueue((x, y));
-                }
-            }
-        }
-
-        while (frontier.TryDequeue(out var at))
-        {
-            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-            {
-                int x = at.X + dx, y = at.Y + dy;
-                if (x >= 0 && y >= 0 && x < png.Width && y < png.Height && png[x, y].A == 255 && depth[x, y] == 0)
-                {
-                    depth[x, y] = depth[at.X, at.Y] + 1;
-                    frontier.Enqueue((x, y));
-                }
-            }
-        }
-
-        return depth;
-    }
-
-    private static bool AllOpaqueAround(PngPixels png, int x, int y) =>
-        x > 0 && y > 0 && x < png.Width - 1 && y < png.Height - 1 &&
-        png[x - 1, y].A == 255 && png[x + 1, y].A == 255 && png[x, y - 1].A == 255 && png[x, y + 1].A == 255;
 }

@@ -54,6 +54,21 @@ public sealed class GeneratedArtTests
         }
     }
 
+    [Fact]
+    public void IconsAreRoundBadgesAtEverySizeThePackageInstalls()
+    {
+        // tools/package copies these into the icon theme by size, and the window loads them by name.
+        foreach (var size in new[] { 16, 32, 48, 64, 128, 256 })
+        {
+            var icon = PngPixels.Read(Path.Combine(Content, "icons", $"busline-{size}.png"));
+            Assert.Equal((size, size), (icon.Width, icon.Height));
+            Assert.Equal(0, icon[0, 0].A);
+            Assert.Equal(0, icon[size - 1, size - 1].A);
+            Assert.Equal(255, icon[size / 2, size / 2].A);
+            Assert.Equal(255, icon[size / 2, size / 8].A);
+        }
+    }
+
     [Theory]
     [InlineData("engine", true)]
     [InlineData("door", false)]

@@ -4,7 +4,7 @@ using Busline.Platform;
 
 namespace Busline.Tests.Game.Garage;
 
-/// <summary>A purchase through the real garage reaches the file in one write, whole, at the end of its frame.</summary>
+/// <summary>A purchase through the real garage reaches the file in one write, whole, handed to the writer at the end of its frame.</summary>
 public sealed class PurchaseSaveTests
 {
     [Fact]
@@ -17,6 +17,7 @@ public sealed class PurchaseSaveTests
             prefs.SetInt(PrefKeys.CarId, 2);
         });
         world.Click("Garage Button");
+        world.Prefs.Flush(PreferenceStore.CloseWait);
         var price = world.Get<UICarPicManager>().price;
         var file = world.Prefs.Path;
         var before = OnDisk(file);
@@ -25,6 +26,7 @@ public sealed class PurchaseSaveTests
         var seen = new List<(string Point, (int, int, int, int) State)>();
         world.Prefs.AtSavePoint = point => seen.Add((point, OnDisk(file)));
         world.Click("Car 4");
+        world.Prefs.Flush(PreferenceStore.CloseWait);
 
         Assert.Equal((1500, 3, 0, 2), before);
         var after = (1500 - price, 1, 3, 4);
@@ -38,6 +40,7 @@ public sealed class PurchaseSaveTests
 
         // A frame that changes nothing writes nothing.
         world.Frames(3);
+        world.Prefs.Flush(PreferenceStore.CloseWait);
         Assert.Equal(4, seen.Count);
         Assert.Equal(0, world.Errors);
     }

@@ -250,7 +250,7 @@ public class KeyNavigationTests
         world.Frames(2);
         Assert.True(world.At("UI/Menu").ActiveSelf, "restarted");
 
-        // Pause while driving, then quit from the pause panel.
+        // Pause while driving, switch to large text, then quit from the pause panel.
         Tap(world, keys.Press);
         world.Seconds(0.5f);
         Tap(world, keys.Pause);
@@ -258,6 +258,11 @@ public class KeyNavigationTests
         Tap(world, keys.Down);
         Tap(world, keys.Down);
         Tap(world, keys.Down);
+        Tap(world, keys.Down);
+        Assert.Equal("Text Size Button", FocusName(world));
+        Tap(world, keys.Press);
+        Assert.True(world.Ui.LargeText);
+        Tap(world, keys.Up);
         Assert.Equal("Quit Button", FocusName(world));
         Tap(world, keys.Press);
         Assert.True(quit.Requested);
