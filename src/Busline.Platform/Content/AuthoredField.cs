@@ -1,6 +1,4 @@
-using System.Reflection;
-
 namespace Busline.Platform;
 
-/// <summary>A field content may set, with the reader of its type picked once, not at every value.</summary>
-internal sealed record AuthoredField(FieldInfo Info, IValueReader Reader);
+/// <summary>A field content may set, with its compiled setter and the reader of its type picked once, not at every value.</summary>
+internal sealed record AuthoredField(ContentFieldInfo Info, IValueReader Reader);

@@ -1,11 +1,11 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Busline.Platform;
 
 /// <summary>
 /// The fields content may set on a type: public instance fields not marked [CodeOnly], and non-public ones marked
-/// [Authored]. Worked out once per type, with the reader of each field's type. Properties are never set from content.
+/// [Authored], as the build's generated tables list them for the type and its bases. Worked out once per type,
+/// with the reader of each field's type. Properties are never set from content.
 /// </summary>
 internal sealed class AuthoredFields
 {
@@ -17,18 +17,16 @@ internal sealed class AuthoredFields
     private AuthoredFields(Type type)
     {
         // Most derived first, so a field that hides a base field wins.
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        for (var info = ContentTypes.Of(type) ?? ObjectCopier.BaseOf(type); info is not null; info = ObjectCopier.BaseOf(info.Type))
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var name in info.CodeOnly)
             {
-                if (f.IsPublic && f.IsDefined(typeof(CodeOnlyAttribute), inherit: false))
-                {
-                    codeOnly.Add(f.Name);
-                }
-                else if (f.IsPublic || f.IsDefined(typeof(AuthoredAttribute), inherit: false))
-                {
-                    fields.TryAdd(f.Name, new AuthoredField(f, ValueReaders.For(f.FieldType)));
-                }
+                codeOnly.Add(name);
+            }
+
+            foreach (var f in info.Fields)
+            {
+                fields.TryAdd(f.Name, new AuthoredField(f, ValueReaders.For(f.FieldType)));
             }
         }
     }

@@ -69,8 +69,8 @@ internal sealed class BuildContext
             return;
         }
 
-        var info = field.Info;
-        field.Reader.Read(property.Value, info.FieldType, at.InKey(property.Name).AtLine(property.Value.Line), this, value => info.SetValue(target, value));
+        var set = field.Info.Set;
+        field.Reader.Read(property.Value, field.Info.FieldType, at.InKey(property.Name).AtLine(property.Value.Line), this, value => set(target, value));
     }
 
     /// <summary>Reads a plain value (no references) at once; false when it was reported as wrong.</summary>

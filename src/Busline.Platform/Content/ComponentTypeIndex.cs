@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Busline.Platform;
 
-/// <summary>Component types by simple class name, gathered once from the platform and the game's assemblies.</summary>
+/// <summary>Component types by simple class name, gathered once from the generated tables of the platform and the game's assemblies.</summary>
 internal sealed class ComponentTypeIndex
 {
     private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
@@ -17,10 +17,11 @@ internal sealed class ComponentTypeIndex
                 continue;
             }
 
-            foreach (var type in TypesOf(assembly))
+            foreach (var info in ContentTypes.InAssembly(assembly))
             {
-                if (type is { IsAbstract: false, ContainsGenericParameters: false } && type.IsSubclassOf(typeof(Component)))
+                if (info is { IsComponent: true, Create: not null })
                 {
+                    var type = info.Type;
                     if (!byName.TryGetValue(type.Name, out var list))
                     {
                         byName[type.Name] = list = new List<Type>();
@@ -48,17 +49,5 @@ internal sealed class ComponentTypeIndex
         }
 
         return types[0];
-    }
-
-    private static IEnumerable<Type> TypesOf(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            return ex.Types.Where(static t => t is not null)!;
-        }
     }
 }

@@ -183,7 +183,7 @@ internal sealed class ObjectBuilder
         Component component;
         try
         {
-            component = (Component)Activator.CreateInstance(type)!;
+            component = (Component)ContentTypes.Require(type).Create!();
         }
         catch (Exception ex)
         {

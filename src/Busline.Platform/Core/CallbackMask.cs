@@ -1,11 +1,10 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Busline.Platform;
 
 /// <summary>Which lifecycle moments a component type overrides; the engine calls only those.</summary>
 [Flags]
-internal enum CallbackMask
+public enum CallbackMask
 {
     None = 0,
     EveryFrame = 1,
@@ -20,35 +19,15 @@ internal static class CallbackMasks
 
     public static CallbackMask Of(Type type) => Cache.GetOrAdd(type, Compute);
 
+    // What the type and its bases declare, as the generated tables list it.
     private static CallbackMask Compute(Type type)
     {
         var mask = CallbackMask.None;
-        if (Overrides(type, nameof(Component.EveryFrame)))
+        for (ContentTypeInfo? k = ContentTypes.Require(type); k is not null && k.Type != typeof(Component); k = ObjectCopier.BaseOf(k.Type))
         {
-            mask |= CallbackMask.EveryFrame;
-        }
-
-        if (Overrides(type, nameof(Component.AfterAllWork)))
-        {
-            mask |= CallbackMask.AfterAllWork;
-        }
-
-        if (Overrides(type, nameof(Component.PhysicsStep)))
-        {
-            mask |= CallbackMask.PhysicsStep;
-        }
-
-        if (Overrides(type, nameof(Component.BeforeFirstFrame)))
-        {
-            mask |= CallbackMask.BeforeFirstFrame;
+            mask |= k.Callbacks;
         }
 
         return mask;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return method is not null && method.DeclaringType != typeof(Component);
     }
 }

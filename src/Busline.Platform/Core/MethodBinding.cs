@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Busline.Platform;
 
 /// <summary>
@@ -32,8 +30,9 @@ public sealed class MethodBinding : IContentChecked
     private string? typeError;
 
     // The method bound to the component it was resolved on (when the scene is built, or on first use in a copy):
-    // a press then calls it directly, with no search by reflection.
-    private Delegate? bound;
+    // a press then calls its compiled call directly, with no search.
+    private ContentMethodInfo? bound;
+    private Component? boundTo;
 
     /// <summary>A binding that calls <paramref name="method"/> on the first live <typeparamref name="T"/> when it runs.</summary>
     public static MethodBinding ToFirst<T>(string method)
@@ -84,7 +83,8 @@ public sealed class MethodBinding : IContentChecked
             return;
         }
 
-        bound = CreateDelegate(found, c);
+        bound = found;
+        boundTo = c;
     }
 
     /// <summary>
@@ -195,57 +195,14 @@ public sealed class MethodBinding : IContentChecked
 
     private void Call(Component c)
     {
-        // A copy of a template (or of a live object) carries the original's delegate: bind it to its own component.
-        if (bound is null || !ReferenceEquals(bound.Target, c))
+        // A copy of a template (or of a live object) carries the original's binding: bind it to its own component.
+        if (bound is null || !ReferenceEquals(boundTo, c))
         {
-            var m = FindMethod(c.GetType()) ?? throw new InvalidOperationException($"{component} has no method '{method}' taking {ArgumentDescription()}");
-            bound = CreateDelegate(m, c);
+            bound = FindMethod(c.GetType()) ?? throw new InvalidOperationException($"{component} has no method '{method}' taking {ArgumentDescription()}");
+            boundTo = c;
         }
 
-        switch (bound)
-        {
-            case Action call:
-                call();
-                break;
-            case Action<int> call:
-                call(@int!.Value);
-                break;
-            case Action<bool> call:
-                call(@bool!.Value);
-                break;
-            case Action<string> call:
-                call(@string!);
-                break;
-            default:
-                CallReturning(bound);
-                break;
-        }
-    }
-
-    /// <summary>A method that returns something is still bindable; its result is dropped.</summary>
-    private void CallReturning(Delegate call)
-    {
-        object?[]? args = call.Method.GetParameters().Length == 0 ? null : new object?[] { @int ?? (object?)@bool ?? @string };
-        try
-        {
-            call.DynamicInvoke(args);
-        }
-        catch (TargetInvocationException ex) when (ex.InnerException is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
-        }
-    }
-
-    private static Delegate CreateDelegate(MethodInfo m, Component c)
-    {
-        var types = new List<Type>();
-        foreach (var p in m.GetParameters())
-        {
-            types.Add(p.ParameterType);
-        }
-
-        types.Add(m.ReturnType);
-        return Delegate.CreateDelegate(System.Linq.Expressions.Expression.GetDelegateType(types.ToArray()), c, m);
+        bound.Call(c, this);
     }
 
     private Component? FindComponent(SceneObject obj)
@@ -263,20 +220,18 @@ public sealed class MethodBinding : IContentChecked
         return null;
     }
 
-    private MethodInfo? FindMethod(Type type)
+    /// <summary>The public method of that name and argument, the most derived declaration first, as the generated tables list them.</summary>
+    private ContentMethodInfo? FindMethod(Type type)
     {
         var argType = @int is not null ? typeof(int) : @bool is not null ? typeof(bool) : @string is not null ? typeof(string) : null;
-        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        for (var info = ContentTypes.Of(type) ?? ObjectCopier.BaseOf(type); info is not null; info = ObjectCopier.BaseOf(info.Type))
         {
-            if (m.Name != method)
+            foreach (var m in info.Methods)
             {
-                continue;
-            }
-
-            var ps = m.GetParameters();
-            if ((argType is null && ps.Length == 0) || (argType is not null && ps.Length == 1 && ps[0].ParameterType == argType))
-            {
-                return m;
+                if (m.Name == method && m.Argument == argType)
+                {
+                    return m;
+                }
             }
         }
 

@@ -1,26 +1,24 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Busline.Platform;
 
 /// <summary>
 /// Copies an object tree for spawning. Components are copied field by field; fields that point inside the
 /// copied tree (objects, transforms, components, and arrays or lists of them) are remapped to the copies,
-/// others keep pointing where they did. Arrays and lists are never shared between original and copy.
+/// others keep pointing where they did. Arrays and lists are never shared between original and copy. Which
+/// fields those are comes from the build's generated tables, not from reflection.
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static SceneObject Copy(Engine engine, SceneObject original)
     {
         var map = new CopyMap();
         var pairs = new List<(Component Original, Component Copy)>();
         var root = CopyTree(engine, original, map, pairs);
-        foreach (var (from, to) in pairs)
+        var copy = new ContentCopy(map, 0);
+        foreach (var (_, to) in pairs)
         {
-            RemapFields(to, map);
+            Remap(to, ContentTypes.Require(to.GetType()), copy);
         }
 
         foreach (var (from, to) in pairs)
@@ -69,85 +67,36 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void RemapFields(object target, CopyMap map, int depth = 0)
+    /// <summary>Remaps the fields <paramref name="target"/>'s type and its bases declare (a component's, up to Component).</summary>
+    internal static void Remap(object target, ContentTypeInfo info, ContentCopy copy)
     {
-        foreach (var field in FieldsOf(target.GetType()))
+        for (ContentTypeInfo? k = info; k is not null && k.Type != typeof(Component); k = BaseOf(k.Type))
         {
-            var value = field.GetValue(target);
-            if (value is not null)
-            {
-                field.SetValue(target, CopyValue(value, map, depth));
-            }
+            k.Remap?.Invoke(target, copy);
         }
     }
 
-    /// <summary>The value as the copy should hold it: remapped, or a fresh array, list or data object.</summary>
-    private static object? CopyValue(object? value, CopyMap map, int depth)
+    /// <summary>Plain classes of ours that content fills field by field (not assets, not engine objects), or null.</summary>
+    internal static ContentTypeInfo? DataOf(Type type) =>
+        ContentTypes.Of(type) is { IsComponent: false, Create: not null } info && type != typeof(Sprite) && type != typeof(AudioClip) &&
+        type.Namespace is { } ns && ns.StartsWith("Busline", StringComparison.Ordinal)
+            ? info
+            : null;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = nameof(MemberwiseClone))]
+    internal static extern object Clone(object value);
+
+    /// <summary>The nearest base with a table entry (a base outside our assemblies declares nothing to remap).</summary>
+    internal static ContentTypeInfo? BaseOf(Type type)
     {
-        switch (value)
+        for (var b = type.BaseType; b is not null && b != typeof(object); b = b.BaseType)
         {
-            case null:
-                return null;
-            case SceneObject or Transform or Component:
-                return map.TryGet(value, out var mapped) ? mapped : value;
-            case Array array:
-                var arrayCopy = (Array)array.Clone();
-                for (var i = 0; i < arrayCopy.Length; i++)
-                {
-                    arrayCopy.SetValue(CopyValue(arrayCopy.GetValue(i), map, depth), i);
-                }
-
-                return arrayCopy;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list)
-                {
-                    listCopy.Add(CopyValue(item, map, depth));
-                }
-
-                return listCopy;
-            default:
-                if (depth < MaxDataDepth && IsAuthoredData(value.GetType()))
-                {
-                    // Authored data (a button's bindings, an animation's events) belongs to its copy too.
-                    var data = CloneMethod.Invoke(value, null)!;
-                    RemapFields(data, map, depth + 1);
-                    return data;
-                }
-
-                return value;
-        }
-    }
-
-    private const int MaxDataDepth = 8;
-
-    private static readonly MethodInfo CloneMethod =
-        typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
-
-    private static readonly ConcurrentDictionary<Type, bool> DataTypes = new();
-
-    /// <summary>Plain classes of ours that content fills field by field (not assets, not engine objects).</summary>
-    private static bool IsAuthoredData(Type type) => DataTypes.GetOrAdd(type, static t =>
-        t.IsClass && !t.IsAbstract && t != typeof(string) && t != typeof(Sprite) && t != typeof(AudioClip) &&
-        !typeof(Delegate).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null &&
-        t.Namespace is { } ns && ns.StartsWith("Busline", StringComparison.Ordinal));
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (ContentTypes.Of(b) is { } info)
             {
-                if ((f.FieldType.IsValueType && Nullable.GetUnderlyingType(f.FieldType) is null) || f.FieldType == typeof(string))
-                {
-                    continue;
-                }
-
-                fields.Add(f);
+                return info;
             }
         }
 
-        return fields.ToArray();
-    });
+        return null;
+    }
 }

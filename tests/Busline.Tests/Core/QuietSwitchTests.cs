@@ -84,7 +84,7 @@ public class QuietSwitchTests
             scene.Journal.Take());
     }
 
-    private sealed class SwitchCounter : Component
+    internal sealed class SwitchCounter : Component
     {
         public int Ons;
         public int Offs;

@@ -203,7 +203,7 @@ public class SceneLoadTests
         return obj;
     }
 
-    private sealed class KeptProbe : Probe, IKeptAcrossLoads
+    internal sealed class KeptProbe : Probe, IKeptAcrossLoads
     {
     }
 }

@@ -146,7 +146,7 @@ public class CameraSystemTests
         Assert.Null(Camera2D.Main(engine));
     }
 
-    private sealed class CameraProbe : Component, IDrawable
+    internal sealed class CameraProbe : Component, IDrawable
     {
         public Vector2 SeenCamera { get; private set; }
 

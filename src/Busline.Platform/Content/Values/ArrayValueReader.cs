@@ -3,14 +3,15 @@ namespace Busline.Platform;
 /// <summary>A one-dimensional array from a list, each item read by its own kind; null is an empty array.</summary>
 internal sealed class ArrayValueReader : IValueReader
 {
-    public bool Reads(Type type) => type.IsArray && type.GetArrayRank() == 1;
+    public bool Reads(Type type) => type.IsArray && type.GetArrayRank() == 1 && ContentTypes.CollectionOf(type) is not null;
 
     public void Read(ContentNode node, Type type, ContentSpot at, BuildContext context, Action<object?> assign)
     {
-        var element = type.GetElementType()!;
+        var maker = ContentTypes.CollectionOf(type)!;
+        var element = maker.Element;
         if (node.IsNull)
         {
-            assign(Array.CreateInstance(element, 0));
+            assign(maker.Make(0));
             return;
         }
 
@@ -19,11 +20,11 @@ internal sealed class ArrayValueReader : IValueReader
             return;
         }
 
-        var array = Array.CreateInstance(element, node.Items.Count);
+        var array = maker.Make(node.Items.Count);
         for (var i = 0; i < node.Items.Count; i++)
         {
             var index = i;
-            context.Read(node.Items[i], element, at.InItem(i), v => array.SetValue(v, index));
+            context.Read(node.Items[i], element, at.InItem(i), v => array[index] = v);
         }
 
         assign(array);

@@ -7,7 +7,7 @@ namespace Busline.Platform;
 internal sealed class DataValueReader : IValueReader
 {
     public bool Reads(Type type) =>
-        type.IsClass && !type.IsAbstract && type != typeof(object) && !type.IsSubclassOf(typeof(Delegate)) && type.GetConstructor(Type.EmptyTypes) is not null;
+        type.IsClass && !type.IsAbstract && type != typeof(object) && !type.IsSubclassOf(typeof(Delegate)) && ContentTypes.Of(type)?.Create is not null;
 
     public void Read(ContentNode node, Type type, ContentSpot at, BuildContext context, Action<object?> assign)
     {
@@ -25,7 +25,7 @@ internal sealed class DataValueReader : IValueReader
         object instance;
         try
         {
-            instance = Activator.CreateInstance(type)!;
+            instance = ContentTypes.Of(type)!.Create!();
         }
         catch (Exception ex)
         {

@@ -5,14 +5,15 @@ namespace Busline.Platform;
 /// <summary>A List&lt;T&gt; from a list, each item read by its own kind; null is an empty list.</summary>
 internal sealed class ListValueReader : IValueReader
 {
-    public bool Reads(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+    public bool Reads(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && ContentTypes.CollectionOf(type) is not null;
 
     public void Read(ContentNode node, Type type, ContentSpot at, BuildContext context, Action<object?> assign)
     {
-        var list = (IList)Activator.CreateInstance(type)!;
+        var maker = ContentTypes.CollectionOf(type)!;
         if (node.IsNull)
         {
-            assign(list);
+            assign(maker.Make(0));
             return;
         }
 
@@ -22,12 +23,8 @@ internal sealed class ListValueReader : IValueReader
         }
 
         // Every slot exists before any item is read, so a reference bound later lands in its own slot.
-        var element = type.GetGenericArguments()[0];
-        var empty = element.IsValueType ? Activator.CreateInstance(element) : null;
-        for (var i = 0; i < node.Items.Count; i++)
-        {
-            list.Add(empty);
-        }
+        var element = maker.Element;
+        var list = maker.Make(node.Items.Count);
 
         for (var i = 0; i < node.Items.Count; i++)
         {

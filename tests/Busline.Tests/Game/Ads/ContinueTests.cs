@@ -164,7 +164,7 @@ public sealed class ContinueTests
     }
 
     /// <summary>Records the thread each disabling of its object happens on.</summary>
-    private sealed class DisableWatch : Component
+    internal sealed class DisableWatch : Component
     {
         public List<int> seen = new();
 
