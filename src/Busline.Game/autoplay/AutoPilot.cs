@@ -1,4 +1,3 @@
-using System.Numerics;
 using Busline.Platform;
 
 namespace Busline.Game;
@@ -17,9 +16,9 @@ public sealed class AutoPilot : IEngineSystem
     private const string CollectButton = "Collect Button";
 
     // The middle of the lower screen: only the screen-wide hold area is there while driving.
-    private static readonly Vector2 HoldPoint = new(270, 820);
 
     private readonly Engine engine;
+    private readonly HoldHand hand;
     private readonly AdPlay ads;
     private readonly List<CrossingWatch> crossings = new();
 
@@ -30,12 +29,12 @@ public sealed class AutoPilot : IEngineSystem
     private int watchedScene = -1;
     private PlayerController? bus;
     private long busFoundAt = -1;
-    private bool holding;
     private double panelSince = -1;
 
     public AutoPilot(Engine engine)
     {
         this.engine = engine;
+        hand = new HoldHand(engine);
         shopper = new GarageShopper(engine);
         ads = new AdPlay(engine);
 
@@ -119,7 +118,7 @@ public sealed class AutoPilot : IEngineSystem
         crossings.Clear();
         spawners.Clear();
         markers.Clear();
-        holding = false;
+        hand.Forget();
         var road = engine.FindWithTag(PathFollower.MainRoadTag)?.GetComponent<SplinePath>();
         if (road is null)
         {
@@ -172,23 +171,7 @@ public sealed class AutoPilot : IEngineSystem
         return true;
     }
 
-    private void Hold(bool wanted)
-    {
-        if (wanted == holding)
-        {
-            return;
-        }
-
-        holding = wanted;
-        if (wanted)
-        {
-            engine.Input.PointerPress(HoldPoint);
-        }
-        else
-        {
-            engine.Input.PointerRelease(HoldPoint);
-        }
-    }
+    private void Hold(bool wanted) => hand.Set(wanted);
 
     private bool WantsToHold(PlayerController bus)
     {

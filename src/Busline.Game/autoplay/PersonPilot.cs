@@ -1,4 +1,3 @@
-using System.Numerics;
 using Busline.Platform;
 
 namespace Busline.Game;
@@ -19,9 +18,9 @@ public sealed class PersonPilot : IEngineSystem
     private const string CollectButton = "Collect Button";
 
     // The middle of the lower screen: only the screen-wide hold area is there while driving.
-    private static readonly Vector2 HoldPoint = new(270, 820);
 
     private readonly Engine engine;
+    private readonly HoldHand hand;
     private readonly AdPlay ads;
     private readonly PersonEyes eyes;
     private readonly Queue<(PersonSight Sight, bool Holding)> seen = new();
@@ -29,13 +28,13 @@ public sealed class PersonPilot : IEngineSystem
     private PersonMind mind;
     private bool watching;
     private PlayerController? bus;
-    private bool holding;
     private double panelSince = -1;
     private int collectedIn = -1;
 
     public PersonPilot(Engine engine, float reaction = DefaultReaction)
     {
         this.engine = engine;
+        hand = new HoldHand(engine);
         Reaction = reaction;
         ads = new AdPlay(engine);
         eyes = new PersonEyes(engine);
@@ -55,7 +54,7 @@ public sealed class PersonPilot : IEngineSystem
     internal PersonMind Mind => mind;
 
     /// <summary>Is the hand on the hold area?</summary>
-    public bool Holding => holding;
+    public bool Holding => hand.Holding;
 
     /// <summary>A level was won and collected, and the next one has been entered.</summary>
     public bool Done => Collected > 0 && engine.CurrentSceneIndex != collectedIn && !engine.SceneLoadPending;
@@ -108,7 +107,7 @@ public sealed class PersonPilot : IEngineSystem
     {
         var sight = spare.Count > 0 ? spare.Pop() : new PersonSight();
         eyes.Look(bus!, driving, sight);
-        seen.Enqueue((sight, holding));
+        seen.Enqueue((sight, hand.Holding));
         var due = engine.Time.Now + engine.Time.DeltaTime - Reaction + 1e-6;
         bool? decided = null;
         while (seen.Count > 0 && seen.Peek().Sight.Time <= due)
@@ -169,21 +168,9 @@ public sealed class PersonPilot : IEngineSystem
 
     private void Hold(bool wanted)
     {
-        if (wanted == holding)
+        if (hand.Set(wanted))
         {
-            return;
+            HandMoved?.Invoke(wanted, engine.Time.Now + engine.Time.DeltaTime);
         }
-
-        holding = wanted;
-        if (wanted)
-        {
-            engine.Input.PointerPress(HoldPoint);
-        }
-        else
-        {
-            engine.Input.PointerRelease(HoldPoint);
-        }
-
-        HandMoved?.Invoke(wanted, engine.Time.Now + engine.Time.DeltaTime);
     }
 }
