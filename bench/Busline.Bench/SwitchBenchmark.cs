@@ -23,13 +23,13 @@ public static class SwitchBenchmark
     {
         Console.Error.WriteLine("running switch ...");
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine("| benchmark | rounds | mean ms (min–max) | MB allocated |");
-        Console.WriteLine("|---|---|---|---|");
+        Console.WriteLine("| benchmark | rounds | mean ms (min–max) | median ms | MB allocated | rounds with a collection |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         foreach (var drawn in new[] { false, true })
         {
-            var first = new List<(double Micros, long Bytes)>();
-            var again = new List<(double Micros, long Bytes)>();
-            var restarts = new List<(double Micros, long Bytes)>();
+            var first = new List<(double Micros, long Bytes, bool Collected)>();
+            var again = new List<(double Micros, long Bytes, bool Collected)>();
+            var restarts = new List<(double Micros, long Bytes, bool Collected)>();
             for (var round = 0; round < settings.WarmupRounds + settings.Rounds; round++)
             {
                 using var game = HeadlessGame.Level(settings.ContentDir, 1);
@@ -57,16 +57,16 @@ public static class SwitchBenchmark
         EveryLevel(settings, Row);
         Console.WriteLine();
 
-        void Row(string what, List<(double Micros, long Bytes)> runs) =>
+        void Row(string what, List<(double Micros, long Bytes, bool Collected)> runs) =>
             Console.WriteLine(string.Create(
                 c,
-                $"| {what} | {runs.Count} | {runs.Average(r => r.Micros) / 1000:F2} ({runs.Min(r => r.Micros) / 1000:F2}–{runs.Max(r => r.Micros) / 1000:F2}) | {runs.Average(r => r.Bytes) / 1e6:F2} |"));
+                $"| {what} | {runs.Count} | {runs.Average(r => r.Micros) / 1000:F2} ({runs.Min(r => r.Micros) / 1000:F2}–{runs.Max(r => r.Micros) / 1000:F2}) | {Median(runs) / 1000:F2} | {runs.Average(r => r.Bytes) / 1e6:F2} | {runs.Count(r => r.Collected)} |"));
     }
 
     // Levels are build indices 1 to the last (0 is the boot scene).
-    private static void EveryLevel(BenchSettings settings, Action<string, List<(double Micros, long Bytes)>> row)
+    private static void EveryLevel(BenchSettings settings, Action<string, List<(double Micros, long Bytes, bool Collected)>> row)
     {
-        var byLevel = new Dictionary<int, List<(double Micros, long Bytes)>>();
+        var byLevel = new Dictionary<int, List<(double Micros, long Bytes, bool Collected)>>();
         for (var round = 0; round < settings.WarmupRounds + settings.Rounds; round++)
         {
             using var game = HeadlessGame.Level(settings.ContentDir, 1);
@@ -95,6 +95,13 @@ public static class SwitchBenchmark
         }
     }
 
+    private static double Median(List<(double Micros, long Bytes, bool Collected)> runs)
+    {
+        var sorted = runs.Select(r => r.Micros).Order().ToList();
+        var middle = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+    }
+
     private static void Play(HeadlessGame game, int frames, bool drawn)
     {
         for (var i = 0; i < frames; i++)
@@ -107,9 +114,10 @@ public static class SwitchBenchmark
         }
     }
 
-    private static (double Micros, long Bytes) Switch(HeadlessGame game, int level, bool drawn)
+    private static (double Micros, long Bytes, bool Collected) Switch(HeadlessGame game, int level, bool drawn)
     {
         game.Engine.LoadScene(level);
+        var collections = GC.CollectionCount(0);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         Play(game, 2, drawn);
@@ -120,6 +128,6 @@ public static class SwitchBenchmark
             throw new InvalidOperationException($"level {level} did not load");
         }
 
-        return (elapsed, used);
+        return (elapsed, used, GC.CollectionCount(0) != collections);
     }
 }
