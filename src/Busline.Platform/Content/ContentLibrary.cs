@@ -26,6 +26,9 @@ public sealed class ContentLibrary : ISceneSource
     // next, that would build every later link once more for each earlier one.
     private ConcurrentDictionary<string, byte>? expandedInCheck;
 
+    // Each resource path's answer, found once, as template paths are (see TemplateObjects).
+    private readonly ConcurrentDictionary<string, string> resourcesMissing = new(StringComparer.Ordinal);
+
     private ContentLibrary(string contentDir, Log log, ComponentTypeIndex types)
     {
         this.contentDir = Path.GetFullPath(contentDir);
@@ -129,17 +132,10 @@ public sealed class ContentLibrary : ISceneSource
 
     public SceneObject? LoadResource(Engine engine, string path, List<string> problems)
     {
-        // The path is checked as written, so "" cannot pass as the file ".json".
-        var full = ContentPath.Resolve(Path.Combine(contentDir, ResourcesFolder), path, out var why);
-        if (full is null)
+        var missing = resourcesMissing.GetOrAdd(path, static (p, self) => self.FindResource(p), this);
+        if (missing.Length > 0)
         {
-            problems.Add($"resource path '{path}' is not allowed: {why}");
-            return null;
-        }
-
-        if (!File.Exists(full + ".json"))
-        {
-            problems.Add($"resource '{path}' not found ({ResourcesFolder}/{path}.json)");
+            problems.Add(missing);
             return null;
         }
 
@@ -152,6 +148,19 @@ public sealed class ContentLibrary : ISceneSource
         }
 
         return root;
+    }
+
+    // Why a resource path cannot be used, or "" when its file is there.
+    private string FindResource(string path)
+    {
+        // The path is checked as written, so "" cannot pass as the file ".json".
+        var full = ContentPath.Resolve(Path.Combine(contentDir, ResourcesFolder), path, out var why);
+        if (full is null)
+        {
+            return $"resource path '{path}' is not allowed: {why}";
+        }
+
+        return File.Exists(full + ".json") ? string.Empty : $"resource '{path}' not found ({ResourcesFolder}/{path}.json)";
     }
 
     /// <summary>

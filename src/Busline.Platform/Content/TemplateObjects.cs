@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
 namespace Busline.Platform;
@@ -11,6 +12,11 @@ internal sealed class TemplateObjects
 {
     private readonly ContentLibrary library;
     private readonly ConditionalWeakTable<Engine, Dictionary<string, TemplateEntry>> byEngine = new();
+
+    // Each path's answer, found once: a level places hundreds of templates, and resolving one walks its folders
+    // for links and asks whether the file is there. Files are read once per library too, so a file that
+    // appears later would not be read anyway.
+    private readonly ConcurrentDictionary<string, (string? File, string Error)> located = new(StringComparer.Ordinal);
 
     public TemplateObjects(ContentLibrary library)
     {
@@ -87,21 +93,20 @@ internal sealed class TemplateObjects
     /// <summary>The content-relative file of a template path ("templates/station" is templates/station.json), or null and why.</summary>
     public string? Locate(string path, out string error)
     {
+        var (file, why) = located.GetOrAdd(path, static (p, self) => self.Find(p), this);
+        error = why;
+        return file;
+    }
+
+    private (string? File, string Error) Find(string path)
+    {
         var full = ContentPath.Resolve(library.ContentDirectory, path, out var why);
         if (full is null)
         {
-            error = $"template path '{path}' is not allowed: {why}";
-            return null;
+            return (null, $"template path '{path}' is not allowed: {why}");
         }
 
         var file = path + ".json";
-        if (!File.Exists(full + ".json"))
-        {
-            error = $"template '{path}' not found ({file})";
-            return null;
-        }
-
-        error = string.Empty;
-        return file;
+        return File.Exists(full + ".json") ? (file, string.Empty) : (null, $"template '{path}' not found ({file})");
     }
 }

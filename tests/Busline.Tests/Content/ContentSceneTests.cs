@@ -237,4 +237,32 @@ public class ContentSceneTests
         var blueCopy = engine.Spawn(blue);
         Assert.Same(blueCopy, blueCopy.GetComponent<LinkProbe>()!.target);
     }
+
+    [Fact]
+    public void TemplateAndResourcePathsAreLookedUpOncePerLibrary()
+    {
+        using var folder = new ContentFolder();
+        folder.Scenes("scenes/line.json")
+            .Write("templates/station.json", """{ "name": "Station" }""")
+            .Write("scenes/line.json", """
+                { "objects": [ { "template": "templates/station", "name": "A" }, { "template": "templates/station", "name": "B" } ] }
+                """)
+            .Write("Resources/Cars/0.json", """{ "name": "Blue Car" }""");
+        var library = folder.Open();
+        var first = folder.Engine(library);
+        Assert.True(first.LoadSceneNow(0), string.Join("\n", folder.Errors));
+        Assert.NotNull(first.LoadResource("Cars/0"));
+        Assert.Null(first.LoadResource("Cars/1"));
+
+        // Answers are kept: the files read stay read, and a path found missing stays missing.
+        Directory.Delete(System.IO.Path.Combine(folder.Path, "templates"), recursive: true);
+        File.Delete(System.IO.Path.Combine(folder.Path, "Resources/Cars/0.json"));
+        folder.Write("Resources/Cars/1.json", """{ "name": "Red Car" }""");
+        var second = folder.Engine(library);
+
+        Assert.True(second.LoadSceneNow(0), string.Join("\n", folder.Errors));
+        Assert.Equal(new[] { "A", "B" }, second.Objects.Where(o => o.Parent is null).Select(o => o.Name));
+        Assert.Equal("Blue Car", second.LoadResource("Cars/0")?.Name);
+        Assert.Null(second.LoadResource("Cars/1"));
+    }
 }
