@@ -21,6 +21,8 @@ public sealed class ContentLibrary : ISceneSource
     // Build indices whose scene checks have run at a load.
     private readonly HashSet<int> scenesChecked = new();
 
+    private readonly ScenePrototypes prototypes = new();
+
     // Template files built so far by a whole-content check, placed or on their own. The build that made one said
     // its problems, so the check does not build it again on its own: in a chain of templates each placing the
     // next, that would build every later link once more for each earlier one.
@@ -102,7 +104,10 @@ public sealed class ContentLibrary : ISceneSource
     /// <summary>The scene's file relative to the content folder, e.g. "scenes/level1.json".</summary>
     public string ScenePath(int buildIndex) => buildList.Scenes[buildIndex];
 
-    public IReadOnlyList<SceneObject>? BuildScene(Engine engine, int buildIndex, List<string> problems)
+    public IReadOnlyList<SceneObject>? BuildScene(Engine engine, int buildIndex, List<string> problems) =>
+        prototypes.Copy(engine, buildIndex, problems, found => BuildPrototype(engine, buildIndex, found));
+
+    private List<SceneObject>? BuildPrototype(Engine engine, int buildIndex, List<string> problems)
     {
         var roots = BuildSceneChecked(engine, buildIndex, problems, withAudits: false);
 

@@ -15,6 +15,27 @@ internal static class ObjectCopier
         var map = new CopyMap();
         var pairs = new List<(Component Original, Component Copy)>();
         var root = CopyTree(engine, original, map, pairs);
+        Finish(map, pairs);
+        return root;
+    }
+
+    /// <summary>Copies several trees as one: a reference from one of them into another goes to the other's copy.</summary>
+    public static List<SceneObject> Copy(Engine engine, IReadOnlyList<SceneObject> originals)
+    {
+        var map = new CopyMap();
+        var pairs = new List<(Component Original, Component Copy)>();
+        var roots = new List<SceneObject>(originals.Count);
+        foreach (var original in originals)
+        {
+            roots.Add(CopyTree(engine, original, map, pairs));
+        }
+
+        Finish(map, pairs);
+        return roots;
+    }
+
+    private static void Finish(CopyMap map, List<(Component Original, Component Copy)> pairs)
+    {
         var copy = new ContentCopy(map, 0);
         foreach (var (_, to) in pairs)
         {
@@ -25,8 +46,6 @@ internal static class ObjectCopier
         {
             to.OnCopied(from, map);
         }
-
-        return root;
     }
 
     private static SceneObject CopyTree(Engine engine, SceneObject original, CopyMap map, List<(Component, Component)> pairs)

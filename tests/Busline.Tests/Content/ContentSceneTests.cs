@@ -265,4 +265,57 @@ public class ContentSceneTests
         Assert.Equal("Blue Car", second.LoadResource("Cars/0")?.Name);
         Assert.Null(second.LoadResource("Cars/1"));
     }
+
+    [Fact]
+    public void ASceneEnteredAgainIsAFreshCopyWhoseLinksPointIntoItself()
+    {
+        using var folder = new ContentFolder();
+        folder.Scenes("scenes/level1.json")
+            .Write("scenes/level1.json", """
+                { "objects": [
+                  { "name": "Bus", "position": [1, 2], "components": [ { "type": "LinkProbe", "target": "#Stop/Sign", "other": "#Stop" } ] },
+                  { "name": "Stop", "components": [ { "type": "LinkProbe", "value": 4 } ],
+                    "children": [ { "name": "Sign" } ] },
+                ] }
+                """);
+        var engine = folder.Engine();
+
+        for (var load = 0; load < 3; load++)
+        {
+            Assert.True(engine.LoadSceneNow(0), string.Join("\n", folder.Errors));
+            var bus = engine.FindByName("Bus")!;
+            var stop = engine.FindByName("Stop")!;
+            var probe = bus.GetComponent<LinkProbe>()!;
+
+            // What the last play changed stays with it: every load starts from the file's values.
+            Assert.Equal(new Vector3(1, 2, 0), bus.Transform.LocalPosition);
+            Assert.Equal(4, stop.GetComponent<LinkProbe>()!.value);
+            Assert.Equal(1, probe.created);
+            Assert.Same(engine.FindByName("Sign"), probe.target);
+            Assert.Same(stop.GetComponent<LinkProbe>(), probe.other);
+            bus.Transform.LocalPosition = new Vector3(9, 9, 0);
+            stop.GetComponent<LinkProbe>()!.value = 99;
+            probe.target = null;
+        }
+
+        Assert.Empty(folder.Errors);
+    }
+
+    [Fact]
+    public void ASceneWithProblemsSaysThemAtEveryLoad()
+    {
+        using var folder = new ContentFolder();
+        folder.Scenes("scenes/s.json")
+            .Write("scenes/s.json", """{ "objects": [ { "name": "A", "components": [ { "type": "LinkProbe", "value": -1 } ] } ] }""");
+        var library = folder.Open();
+        var engine = folder.Engine(library);
+
+        var first = new List<string>();
+        var second = new List<string>();
+        Assert.Null(library.BuildScene(engine, 0, first));
+        Assert.Null(library.BuildScene(engine, 0, second));
+
+        Assert.Contains(first, p => p.Contains("value must not be negative", StringComparison.Ordinal));
+        Assert.Equal(first, second);
+    }
 }
