@@ -9,17 +9,17 @@ public sealed class BoundedFileTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    public static TheoryData<string> Kinds => new(SpecialFiles.Kinds);
+    public static TheoryData<string> Kinds => new(NonRegularFiles.Kinds);
 
     /// <summary>A pipe or a device reports no length and is never opened; a folder is refused by name.</summary>
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ASpecialFileIsNeverOpenedNorReadForEver(string kind)
+    public void ANonRegularFileIsNeverOpenedNorReadForEver(string kind)
     {
         var path = temp.File("special");
-        SpecialFiles.Make(kind, path);
+        NonRegularFiles.Make(kind, path);
 
-        var outcome = SpecialFiles.Within(() =>
+        var outcome = NonRegularFiles.Within(() =>
         {
             try
             {
@@ -32,7 +32,7 @@ public sealed class BoundedFileTests : IDisposable
         });
 
         Assert.Equal(kind == "folder" ? "it is a folder, not a file" : "0 bytes", outcome);
-        Assert.Throws<BoundedFileException>(() => SpecialFiles.Within(() => BoundedFile.OpenRead(path, out _)));
+        Assert.Throws<BoundedFileException>(() => NonRegularFiles.Within(() => BoundedFile.OpenRead(path, out _)));
     }
 
     [Theory]

@@ -8,33 +8,33 @@ namespace Busline.Tests.Files;
 
 /// <summary>Every reader of the game meets a pipe, a device or a folder where its file should be: each says so in
 /// one line naming the file and goes on; none waits or reads for ever.</summary>
-public sealed class SpecialFileReadersTests : IDisposable
+public sealed class NonRegularFileReadersTests : IDisposable
 {
     private readonly TempFolder temp = new();
 
     public void Dispose() => temp.Dispose();
 
-    public static TheoryData<string> Kinds => new(SpecialFiles.Kinds);
+    public static TheoryData<string> Kinds => new(NonRegularFiles.Kinds);
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void AContentFileThatIsSpecialIsAProblemOnItsFile(string kind)
+    public void AContentFileThatIsNotARegularFileIsAProblemOnItsFile(string kind)
     {
         using var folder = new ContentFolder();
         folder.Scenes("scenes/s.json", "scenes/t.json").Write("scenes/t.json", """
             { "objects": [ { "name": "Probe", "components": [ { "type": "KindProbe", "sprite": "sprites/x.png" } ] } ] }
             """);
-        SpecialFiles.Make(kind, Path.Combine(folder.Path, "scenes/s.json"));
-        SpecialFiles.Make(kind, Path.Combine(folder.Path, "sprites/x.png"));
+        NonRegularFiles.Make(kind, Path.Combine(folder.Path, "scenes/s.json"));
+        NonRegularFiles.Make(kind, Path.Combine(folder.Path, "sprites/x.png"));
         var library = folder.Open();
 
-        var scene = SpecialFiles.Within(() =>
+        var scene = NonRegularFiles.Within(() =>
         {
             var problems = new List<string>();
             library.BuildScene(folder.Engine(library), 0, problems);
             return Assert.Single(problems);
         });
-        var sprite = SpecialFiles.Within(() =>
+        var sprite = NonRegularFiles.Within(() =>
         {
             var problems = new List<string>();
             library.BuildScene(folder.Engine(library), 1, problems);
@@ -99,13 +99,13 @@ public sealed class SpecialFileReadersTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ASaveThatIsSpecialIsSetAsideAndTheGameStarts(string kind)
+    public void ASaveThatIsNotARegularFileIsSetAsideAndTheGameStarts(string kind)
     {
         var path = temp.File("prefs.json");
-        SpecialFiles.Make(kind, path);
+        NonRegularFiles.Make(kind, path);
         var log = new LogLines();
 
-        var store = SpecialFiles.Within(() => PreferenceStore.Open(path, log.Log));
+        var store = NonRegularFiles.Within(() => PreferenceStore.Open(path, log.Log));
         store.SetInt("Money", 7);
         store.Close();
 
@@ -135,12 +135,12 @@ public sealed class SpecialFileReadersTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void AReplayThatIsSpecialIsOneLine(string kind)
+    public void AReplayThatIsNotARegularFileIsOneLine(string kind)
     {
         var path = temp.File("run.rec");
-        SpecialFiles.Make(kind, path);
+        NonRegularFiles.Make(kind, path);
 
-        var outcome = SpecialFiles.Within(() => CommandLine.Parse(["--headless", "--replay", path], GameWorld.ContentDir));
+        var outcome = NonRegularFiles.Within(() => CommandLine.Parse(["--headless", "--replay", path], GameWorld.ContentDir));
 
         Assert.Null(outcome.Options);
         var error = Assert.IsType<string>(outcome.Error);
@@ -156,10 +156,10 @@ public sealed class SpecialFileReadersTests : IDisposable
     [InlineData("{tmp}/pipe")]
     public void AnAtWordIsNotAResponseFile(string file)
     {
-        SpecialFiles.Make("pipe", temp.File("pipe"));
+        NonRegularFiles.Make("pipe", temp.File("pipe"));
         var word = "@" + file.Replace("{tmp}", temp.Path, StringComparison.Ordinal);
 
-        var outcome = SpecialFiles.Within(() => CommandLine.Parse(["--headless", word], GameWorld.ContentDir));
+        var outcome = NonRegularFiles.Within(() => CommandLine.Parse(["--headless", word], GameWorld.ContentDir));
 
         Assert.Null(outcome.Options);
         var error = Assert.IsType<string>(outcome.Error);

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Busline.Tests.Files;
 
 /// <summary>Files no reader may hang on or read for ever: a named pipe with no writer, links to endless devices.</summary>
-internal static class SpecialFiles
+internal static class NonRegularFiles
 {
     public static readonly string[] Kinds = ["pipe", "zero device", "random device", "folder"];
 
