@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 
 namespace Busline.Tests.Tools;
 
@@ -19,25 +18,25 @@ public sealed class GeneratedArtTests
     [InlineData("white", 4, 4)]
     public void FixedSizeUiImagesKeepTheirSize(string name, int width, int height)
     {
-        var (w, h, _) = ReadPng(Path.Combine(Content, "sprites", name + ".png"));
+        var (w, h, _) = PngPixels.ReadRows(Path.Combine(Content, "sprites", name + ".png"));
         Assert.Equal((width, height), (w, h));
     }
 
     [Fact]
     public void BrakeOverlayMatchesEveryBusLookAndVehiclesAreTallerThanWide()
     {
-        var brake = ReadPng(Path.Combine(Content, "sprites", "bus_brake.png"));
+        var brake = PngPixels.ReadRows(Path.Combine(Content, "sprites", "bus_brake.png"));
         for (int i = 0; i < 8; i++)
         {
             // One overlay serves every garage look, so they must all share its size.
-            var bus = ReadPng(Path.Combine(Content, "sprites", $"bus_{i}.png"));
+            var bus = PngPixels.ReadRows(Path.Combine(Content, "sprites", $"bus_{i}.png"));
             Assert.Equal((brake.Width, brake.Height), (bus.Width, bus.Height));
             Assert.True(bus.Height > bus.Width, $"bus_{i} should face up");
         }
 
         for (int i = 0; i < 8; i++)
         {
-            var car = ReadPng(Path.Combine(Content, "sprites", $"car_{i}.png"));
+            var car = PngPixels.ReadRows(Path.Combine(Content, "sprites", $"car_{i}.png"));
             Assert.True(car.Height > car.Width, $"car_{i} should face up");
         }
     }
@@ -49,7 +48,7 @@ public sealed class GeneratedArtTests
         Assert.NotEmpty(files);
         foreach (var file in files)
         {
-            var (w, h, pixels) = ReadPng(file);
+            var (w, h, pixels) = PngPixels.ReadRows(file);
             Assert.Equal(h * (1 + w * 4), pixels.Length);
         }
     }
@@ -116,38 +115,6 @@ public sealed class GeneratedArtTests
             Assert.InRange(Math.Abs((int)s[0]), 0, 64);
             Assert.InRange(Math.Abs((int)s[^1]), 0, 64);
         }
-    }
-
-    private static (int Width, int Height, byte[] Filtered) ReadPng(string path)
-    {
-        var b = File.ReadAllBytes(path);
-        Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, b[..8]);
-        int w = 0, h = 0;
-        using var idat = new MemoryStream();
-        for (int p = 8; p < b.Length;)
-        {
-            int len = BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(p));
-            string type = System.Text.Encoding.ASCII.GetString(b, p + 4, 4);
-            if (type == "IHDR")
-            {
-                w = BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(p + 8));
-                h = BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(p + 12));
-                Assert.Equal(8, b[p + 16]);
-                Assert.Equal(6, b[p + 17]);
-            }
-            else if (type == "IDAT")
-            {
-                idat.Write(b, p + 8, len);
-            }
-
-            p += 12 + len;
-        }
-
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        z.CopyTo(raw);
-        return (w, h, raw.ToArray());
     }
 
     private static string FindContent()

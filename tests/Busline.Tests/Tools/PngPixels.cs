@@ -30,6 +30,13 @@ internal sealed class PngPixels
 
     public static PngPixels Read(string path)
     {
+        var (w, h, filtered) = ReadRows(path);
+        return new PngPixels(w, h, Unfilter(filtered, w, h));
+    }
+
+    /// <summary>The image's size and its inflated rows, each still led by its filter byte.</summary>
+    public static (int Width, int Height, byte[] Filtered) ReadRows(string path)
+    {
         var b = File.ReadAllBytes(path);
         Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, b[..8]);
         int w = 0, h = 0;
@@ -56,7 +63,7 @@ internal sealed class PngPixels
         using var z = new ZLibStream(idat, CompressionMode.Decompress);
         using var raw = new MemoryStream();
         z.CopyTo(raw);
-        return new PngPixels(w, h, Unfilter(raw.ToArray(), w, h));
+        return (w, h, raw.ToArray());
     }
 
     private static byte[] Unfilter(byte[] filtered, int width, int height)

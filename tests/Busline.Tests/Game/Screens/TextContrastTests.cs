@@ -37,36 +37,7 @@ public sealed class TextContrastTests
     {
         // One look chosen, so the garage shows its tag too.
         using var world = GameWorld.Level(1, p => p.SetInt("CarButton0", 3));
-        world.Frames(2);
-        if (screen is "driving" or "hint" or "pause")
-        {
-            world.Click("Start Button");
-            world.Frames(1);
-        }
-
-        if (screen == "driving")
-        {
-            world.Press();
-            world.Seconds(1);
-        }
-
-        switch (screen)
-        {
-            case "won":
-                world.At("UI/Won").SetActive(true);
-                break;
-            case "lose":
-                world.At("UI/Lose").SetActive(true);
-                break;
-            case "pause":
-                world.Engine.Input.KeyPress("Escape");
-                break;
-            case "garage":
-                world.At("UI/Garage").SetActive(true);
-                break;
-        }
-
-        world.Seconds(0.5f);
+        UiScreens.Show(world, screen);
         AssertReadable(world, screen);
     }
 
