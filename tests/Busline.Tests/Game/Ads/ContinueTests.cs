@@ -71,16 +71,7 @@ public sealed class ContinueTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void EveryLevelsLosePanelContinuesAfterTheVideo(int level)
     {
         using var world = AdLevel.Boot(prefs: p => p.SetInt(PrefKeys.NoAds, 1), level: level);

@@ -14,16 +14,7 @@ public class WaitAtCrossingTests
     private const float Reaction = 0.35f;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void LettingGoAtTheSignsStopsTheBusShortOfEveryCrossingUntilItIsHeldAgain(int level)
     {
         using var world = GameWorld.Level(level);

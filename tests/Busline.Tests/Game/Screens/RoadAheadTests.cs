@@ -18,16 +18,7 @@ public class RoadAheadTests
     private const float SeenInset = 0.1f;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void EveryCrossingShowsBelowTheHudWhileTheBusAtTopSpeedIsStill12UnitsOfRoadBeforeIt(int level)
     {
         using var world = GameWorld.Level(level);

@@ -18,7 +18,7 @@ public sealed class TextContrastTests
     private static readonly Rgba Road = new(0x4A, 0x4E, 0x5A);
     private static readonly Dictionary<string, PngPixels> Pictures = new();
 
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+    public static TheoryData<int> Levels => ShippedLevels.All;
 
     public static TheoryData<string> Screens => new() { "driving", "hint", "won", "lose", "pause", "garage" };
 

@@ -14,16 +14,7 @@ public class WarningTimeTests
     private const float LeastWarning = 2.5f;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void EveryCarTheBusWouldMeetWasShownAtLeastTwoAndAHalfSecondsBeforeItReachedThePath(int level)
     {
         var met = 0;
