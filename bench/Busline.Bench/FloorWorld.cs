@@ -1,5 +1,4 @@
 using Busline.Game;
-using Busline.Platform;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;

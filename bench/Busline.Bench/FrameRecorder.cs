@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Busline.Platform;
 
 namespace Busline.Bench;
 

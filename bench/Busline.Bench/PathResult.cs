@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Bench;
 
 /// <summary>Best-round speed of one kind of road query, and what it allocated per query on average.</summary>

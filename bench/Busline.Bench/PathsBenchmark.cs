@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Busline.Platform;
 
 namespace Busline.Bench;
 

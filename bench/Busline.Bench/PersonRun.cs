@@ -52,7 +52,7 @@ public static class PersonRun
     // Which crossing a lost run ended at, for the table's notes.
     private static string NearestCrossing(HeadlessGame game, float at)
     {
-        var road = game.Engine.FindWithTag(PathFollower.MainRoadTag)?.GetComponent<Busline.Platform.SplinePath>();
+        var road = game.Engine.FindWithTag(PathFollower.MainRoadTag)?.GetComponent<SplinePath>();
         var best = "-";
         var gap = float.MaxValue;
         foreach (var spawner in game.Engine.FindObjectsOfType<CarSpawner>())

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Bench;
 
 /// <summary>Counts the engine's fixed physics steps, so the harness knows which frames made one.</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Busline.Bench;
-using Busline.Platform;
 using Busline.Rendering;
 using Raylib_cs;
 
@@ -136,7 +135,7 @@ public static class WindowBench
         }
 
         var camera = engine.CreateObject("Camera");
-        var lens = camera.AddComponent<Busline.Platform.Camera2D>();
+        var lens = camera.AddComponent<Busline.Platform.Drawing.Camera2D>();
         if (view == SceneView.All)
         {
             // The ring is 36 units round and its skid lines reach 6 beyond; the portrait screen is 9/16 as wide as tall.

@@ -36,7 +36,7 @@ public sealed class ContentTableGenerator : IIncrementalGenerator
 
     private static void Emit(SourceProductionContext spc, ImmutableArray<INamedTypeSymbol?> found, Compilation compilation)
     {
-        var component = compilation.GetTypeByMetadataName("Busline.Platform.Component");
+        var component = compilation.GetTypeByMetadataName("Busline.Platform.Core.Component");
         if (component is null)
         {
             return;

@@ -8,7 +8,7 @@ namespace Busline.Generators;
 /// <summary>Writes the source of one assembly's content table, one entry per class.</summary>
 internal sealed class TableWriter
 {
-    private const string Ns = "global::Busline.Platform.";
+    private const string Ns = "global::Busline.Platform.Core.";
 
     private static readonly SymbolDisplayFormat Full = SymbolDisplayFormat.FullyQualifiedFormat;
 
@@ -268,7 +268,7 @@ internal static class ContentTable
     }
 
     private static bool HasAttribute(IFieldSymbol field, string name) =>
-        field.GetAttributes().Any(a => a.AttributeClass is { Name: var n } c && n == name && c.ContainingNamespace.ToDisplayString() == "Busline.Platform");
+        field.GetAttributes().Any(a => a.AttributeClass is { Name: var n } c && n == name && c.ContainingNamespace.ToDisplayString() == "Busline.Platform.Core");
 
     private static string Escape(string name) =>
         Microsoft.CodeAnalysis.CSharp.SyntaxFacts.GetKeywordKind(name) != Microsoft.CodeAnalysis.CSharp.SyntaxKind.None ? "@" + name : name;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Busline.Platform;
 
 // Usage: Busline.PrefsWriter <prefs file> [count]
 //   Sets "k" to 1, 2, 3 ... and commits each, printing each number only once the writer has put it on disk

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Starts the ad mediation service in the scene that holds it, whatever "noAds" says.</summary>

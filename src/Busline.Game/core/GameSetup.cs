@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>What differs between the places that run the game: the window, the tests and the bench.</summary>

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>What installing the game made: its ad services, and its content when it read a folder.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Busline.Platform;
 
 namespace Busline.Game;
 

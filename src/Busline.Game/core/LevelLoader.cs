@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Loads levels by build index: any level, this one again, or the next.</summary>

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Everything of a built level scene that its checks look at, found once by walking the whole tree

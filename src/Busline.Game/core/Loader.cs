@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>The boot scene's only job: go straight on to the level entered last, or to the first level.</summary>

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Restarts the current level through the scene's level loader (bound to the lose panel's button).</summary>

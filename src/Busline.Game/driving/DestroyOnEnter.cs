@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>At a side road's end: removes the vehicle (the parent of whatever collider enters).</summary>

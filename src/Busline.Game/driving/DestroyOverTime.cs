@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Removes its object a while after it is enabled (crash effects).</summary>

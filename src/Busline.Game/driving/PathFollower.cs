@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Moves its object along a road: distance grows by speed every frame, the object sits on the road there.</summary>

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>A route prop that plays its animation and sound when the bus passes through, then goes.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Busline.Platform;
 
 namespace Busline.Game;
 

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>The tyre squeal: plays once each time the bus starts to skid (letting go above a speed of 2).</summary>

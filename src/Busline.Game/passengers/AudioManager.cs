@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Holds the level's sound source and the door sound played when a passenger boards.</summary>

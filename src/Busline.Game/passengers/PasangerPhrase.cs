@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>The speech bubble: a world-space canvas that shows a line for a while, then removes itself.</summary>

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>The level's list of closing lines.</summary>

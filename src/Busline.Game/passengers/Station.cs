@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>A stop on the road holding at most one waiting passenger; the bus stops here while it is active.</summary>

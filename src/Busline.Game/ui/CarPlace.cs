@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Shows the chosen car's look on this object: its UI image, or its sprite display in the world.</summary>

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>The two store addresses the menu opens, from the game's settings.</summary>

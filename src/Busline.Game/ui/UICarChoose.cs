@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>One car's button in the garage: shows whether the car is locked, bought or chosen, and stores it.</summary>

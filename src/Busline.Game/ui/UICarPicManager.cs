@@ -1,5 +1,4 @@
 using System.Globalization;
-using Busline.Platform;
 
 namespace Busline.Game;
 

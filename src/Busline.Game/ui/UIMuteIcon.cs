@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Shows its icon while the player has the sound off, so a silent game is not taken for a broken one.</summary>

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Lays one divider tick per passenger along the bars; the container's layout spaces them.</summary>

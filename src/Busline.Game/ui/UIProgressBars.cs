@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>Two bars: passengers boarded so far and passengers delivered so far, out of the level's passengers.</summary>

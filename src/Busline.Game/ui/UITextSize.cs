@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Game;
 
 /// <summary>The pause panel's text-size switch: its button flips the labels between normal and large, and its

@@ -1,4 +1,3 @@
-using Busline.Platform;
 using Raylib_cs;
 
 namespace Busline.Audio;

@@ -3,7 +3,6 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Busline.Game;
 using Busline.Hosting;
-using Busline.Platform;
 
 namespace Busline.Cli;
 

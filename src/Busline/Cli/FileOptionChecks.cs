@@ -1,6 +1,5 @@
 using System.CommandLine;
 using Busline.Hosting;
-using Busline.Platform;
 using Busline.Window;
 
 namespace Busline.Cli;

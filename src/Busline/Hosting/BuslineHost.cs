@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Busline.Cli;
 using Busline.Game;
-using Busline.Platform;
 
 namespace Busline.Hosting;
 

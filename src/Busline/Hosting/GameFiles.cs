@@ -1,4 +1,3 @@
-using Busline.Platform;
 using Busline.Window;
 
 namespace Busline.Hosting;

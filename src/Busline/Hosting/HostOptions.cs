@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Hosting;
 
 /// <summary>Everything the command line decides about one run of the game.</summary>

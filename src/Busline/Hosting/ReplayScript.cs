@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Busline.Platform;
 
 namespace Busline.Hosting;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Busline.Platform;
 using Busline.Rendering;
 
 namespace Busline.Input;

@@ -1,4 +1,3 @@
-using Busline.Platform;
 using Busline.Rendering;
 using Raylib_cs;
 

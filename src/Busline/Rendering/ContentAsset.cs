@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Rendering;
 
 /// <summary>The bytes of a sprite or sound for the native decoders, read the bounded way: handed a path, Raylib

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Busline.Platform;
 using Raylib_cs;
 
 namespace Busline.Rendering;

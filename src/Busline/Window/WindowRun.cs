@@ -1,7 +1,6 @@
 using Busline.Audio;
 using Busline.Hosting;
 using Busline.Input;
-using Busline.Platform;
 using Busline.Rendering;
 using Raylib_cs;
 

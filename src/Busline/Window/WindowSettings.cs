@@ -1,5 +1,4 @@
 using Busline.Hosting;
-using Busline.Platform;
 
 namespace Busline.Window;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Busline.Platform;
 using Busline.Tests.UI;
 
 namespace Busline.Tests.Ads;

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Ads;
 
 public class GameClockAdSchedulerTests

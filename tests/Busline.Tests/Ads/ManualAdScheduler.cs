@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests;
 
 /// <summary>The ads' background work, kept until a test runs it: loads finish and rewards arrive exactly when the test says.</summary>

@@ -1,6 +1,5 @@
 using Busline.Bench;
 using Busline.Game;
-using Busline.Platform;
 
 namespace Busline.Tests.Bench;
 

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Reflection;
-using Busline.Platform;
 
 namespace Busline.Tests.Content;
 

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Content;
 
 public sealed class FindByTypeBindingTests

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Content;
 
 /// <summary>A plain authored data class nested in a component, checking itself like the game's data does.</summary>

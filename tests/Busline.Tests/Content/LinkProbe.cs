@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Content;
 
 /// <summary>A component that points at other parts of its file and counts its creation calls.</summary>

@@ -1,4 +1,3 @@
-using Busline.Platform;
 using Busline.Tests.Prefs;
 
 namespace Busline.Tests.Core;

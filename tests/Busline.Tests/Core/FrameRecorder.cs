@@ -1,9 +1,7 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Core;
 
 /// <summary>An engine system that writes its hooks into the journal as "system.Hook".</summary>
-public sealed class FrameRecorder : IEngineSystem
+public sealed class FrameRecorder : IEngineSystem, IOverlay
 {
     private readonly Journal journal;
 

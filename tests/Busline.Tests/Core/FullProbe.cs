@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Core;
 
 /// <summary>A probe that also takes physics steps and draws, for the whole frame order.</summary>

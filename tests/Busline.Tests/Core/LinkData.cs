@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Core;
 
 /// <summary>Plain authored data nested in a component, pointing at an object and at more data.</summary>

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Core;
 
 /// <summary>Holds every kind of reference a spawned copy must remap (inside its tree) or keep (outside it).</summary>

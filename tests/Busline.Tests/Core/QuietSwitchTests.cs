@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Core;
 
 /// <summary>Switching objects and components on and off mid-level (panels, brake lights, signs) makes no garbage.</summary>

@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Core;
 
 /// <summary>A build list of scenes made by code: each entry builds its roots, or returns null with problems.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Busline.Game;
 using Busline.Hosting;
-using Busline.Platform;
 using Busline.Tests.Game;
 using Busline.Tests.Prefs;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Busline.Cli;
 using Busline.Game;
 using Busline.Hosting;
-using Busline.Platform;
 using Busline.Tests.Game;
 using Busline.Tests.Prefs;
 

@@ -1,5 +1,4 @@
 using Busline.Hosting;
-using Busline.Platform;
 using Busline.Tests.Prefs;
 using Busline.Window;
 

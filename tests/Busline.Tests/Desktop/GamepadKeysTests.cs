@@ -1,5 +1,4 @@
 using Busline.Input;
-using Busline.Platform;
 
 namespace Busline.Tests.Desktop;
 

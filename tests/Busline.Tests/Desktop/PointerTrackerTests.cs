@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busline.Input;
-using Busline.Platform;
 using Busline.Rendering;
 
 namespace Busline.Tests.Desktop;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Busline.Platform;
 using Busline.Tests.Prefs;
 
 namespace Busline.Tests.Desktop;

@@ -1,6 +1,5 @@
 using System.Collections.ObjectModel;
 using System.Numerics;
-using Busline.Platform;
 
 namespace Busline.Tests.Drawing;
 

@@ -1,5 +1,4 @@
 using Busline.Cli;
-using Busline.Platform;
 using Busline.Tests.Content;
 using Busline.Tests.Game;
 using Busline.Tests.Prefs;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Busline.Cli;
 using Busline.Hosting;
-using Busline.Platform;
 using Busline.Tests.Game;
 
 namespace Busline.Tests.Fuzz;

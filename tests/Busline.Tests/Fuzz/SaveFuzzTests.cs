@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using Busline.Game;
 using Busline.Hosting;
-using Busline.Platform;
 using Busline.Tests.Game;
 using Busline.Window;
 

@@ -61,7 +61,7 @@ public class AutoPilotTests
         Assert.Equal((1, 3, 0, 1), (world.Prefs.GetInt(PrefKeys.CarButton(0)), world.Prefs.GetInt(PrefKeys.CarButton(1)),
             world.Prefs.GetInt(PrefKeys.CarButton(2)), world.Prefs.GetInt(PrefKeys.CarId)));
         Assert.True(world.Prefs.GetInt(PrefKeys.Money) > 3, "the level's fares were banked on top of what was left");
-        Assert.Equal("sprites/bus_1.png", world.Find("Bus").GetComponent<Busline.Platform.SpriteRenderer>()!.sprite!.Path);
+        Assert.Equal("sprites/bus_1.png", world.Find("Bus").GetComponent<SpriteRenderer>()!.sprite!.Path);
         Assert.True(world.Errors == 0, world.ErrorLines);
     }
 

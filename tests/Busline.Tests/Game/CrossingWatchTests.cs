@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busline.Game;
-using Busline.Platform;
 using Busline.Tests.Game.Screens;
 
 namespace Busline.Tests.Game;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Busline.Hosting;
-using Busline.Platform;
 using Busline.Tests.Prefs;
 
 namespace Busline.Tests.Game;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Busline.Platform;
 
 namespace Busline.Tests.Game;
 

@@ -37,7 +37,7 @@ public class LookAheadTests
 
     // The search the look ahead replaces: each waiting time in turn, the bus stepped afresh for every crossing;
     // the first wait that keeps every crossing clear says whether to hold on now.
-    private static bool EveryWaitInTurn(Busline.Platform.Engine engine, PlayerController bus, float distance, IReadOnlyList<CrossingWatch> crossings)
+    private static bool EveryWaitInTurn(Engine engine, PlayerController bus, float distance, IReadOnlyList<CrossingWatch> crossings)
     {
         for (var wait = 0; wait <= 240; wait += 6)
         {
@@ -50,7 +50,7 @@ public class LookAheadTests
         return false;
     }
 
-    private static bool Clear(Busline.Platform.Engine engine, PlayerController bus, float distance, int waitFrames, IReadOnlyList<CrossingWatch> crossings)
+    private static bool Clear(Engine engine, PlayerController bus, float distance, int waitFrames, IReadOnlyList<CrossingWatch> crossings)
     {
         var frames = (int)(LookAhead.Horizon / LookAhead.Frame);
         foreach (var c in crossings)

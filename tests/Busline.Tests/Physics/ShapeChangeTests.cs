@@ -1,5 +1,4 @@
 using System.Numerics;
-using Busline.Platform;
 using static Busline.Tests.Physics.PhysicsScene;
 
 namespace Busline.Tests.Physics;

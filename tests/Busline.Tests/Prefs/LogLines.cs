@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Prefs;
 
 /// <summary>A log that keeps every line it is given, for assertions.</summary>

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Busline.Platform;
 
 namespace Busline.Tests.Prefs;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Busline.Platform;
 
 namespace Busline.Tests.Prefs;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Busline.Hosting;
-using Busline.Platform;
 using Busline.Tests.Fuzz;
 using Busline.Window;
 

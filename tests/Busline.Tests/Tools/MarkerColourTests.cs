@@ -70,7 +70,7 @@ public sealed class MarkerColourTests
         }
     }
 
-    private static (byte R, byte G, byte B) Rgb(Busline.Platform.Rgba c) => (c.R, c.G, c.B);
+    private static (byte R, byte G, byte B) Rgb(Rgba c) => (c.R, c.G, c.B);
 
     /// <summary>The badge's fill: the commonest colour of its opaque pixels.</summary>
     private static (byte R, byte G, byte B) BadgeFill()

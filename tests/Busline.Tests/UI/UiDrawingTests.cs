@@ -1,5 +1,4 @@
 using System.Numerics;
-using Busline.Platform;
 
 namespace Busline.Tests.UI;
 
@@ -171,7 +170,7 @@ public sealed class UiDrawingTests
             scene.Engine.Input.BeginFrame();
             ui.ProcessInput();
             list.Clear();
-            ui.Draw(list);
+            ((IOverlay)scene.Ui).Draw(list);
         }
 
         for (var i = 0; i < 10; i++)

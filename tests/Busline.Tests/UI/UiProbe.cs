@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.UI;
 
 /// <summary>A component that bindings call into; it writes down what reached it.</summary>

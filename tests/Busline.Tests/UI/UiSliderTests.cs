@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Busline.Platform;
 
 namespace Busline.Tests.UI;
 

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Busline.Platform;
 using Busline.Tests.Prefs;
 
 namespace Busline.Tests.UI;

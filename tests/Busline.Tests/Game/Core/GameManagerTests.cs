@@ -1,5 +1,4 @@
 using Busline.Game;
-using Busline.Platform;
 
 namespace Busline.Tests.Game.Core;
 

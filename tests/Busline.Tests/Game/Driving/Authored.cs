@@ -1,5 +1,4 @@
 using System.Reflection;
-using Busline.Platform;
 
 namespace Busline.Tests.Game.Driving;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busline.Game;
-using Busline.Platform;
 using static Busline.Game.PlayerController;
 
 namespace Busline.Tests.Game.Driving;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Busline.Game;
-using Busline.Platform;
 
 namespace Busline.Tests.Game.Garage;
 

@@ -1,5 +1,4 @@
 using Busline.Game;
-using Busline.Platform;
 using Busline.Tests.Game.Screens;
 
 namespace Busline.Tests.Game.Passengers;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Busline.Game;
-using Busline.Platform;
 using Busline.Tests.Game.Ads;
 
 namespace Busline.Tests.Game.Screens;

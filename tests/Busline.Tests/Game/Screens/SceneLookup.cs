@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Game.Screens;
 
 /// <summary>Finds level objects by their path of names ("UI/Menu/Current/Number").</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Busline.Platform;
 using Busline.Tests.Tools;
 
 namespace Busline.Tests.Game.Screens;

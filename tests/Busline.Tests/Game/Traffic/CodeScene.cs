@@ -1,5 +1,3 @@
-using Busline.Platform;
-
 namespace Busline.Tests.Game.Traffic;
 
 /// <summary>A game world running one scene built in code, entered at once.</summary>

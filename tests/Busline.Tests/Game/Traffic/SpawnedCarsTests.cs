@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Busline.Game;
-using Busline.Platform;
 
 namespace Busline.Tests.Game.Traffic;
 

@@ -1,7 +1,0 @@
-namespace Busline.Platform;
-
-public enum AdPosition
-{
-    Top,
-    Bottom,
-}

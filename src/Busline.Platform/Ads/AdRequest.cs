@@ -1,6 +1,0 @@
-namespace Busline.Platform;
-
-/// <summary>What an ad load asks for. The local network honours no options, so a default request is all there is.</summary>
-public sealed class AdRequest
-{
-}

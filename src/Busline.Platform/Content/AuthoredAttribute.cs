@@ -1,7 +1,0 @@
-namespace Busline.Platform;
-
-/// <summary>A private field that level data sets. Public fields are authored without it.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class AuthoredAttribute : Attribute
-{
-}

@@ -1,4 +1,0 @@
-namespace Busline.Platform;
-
-/// <summary>A self-check of a component or data object (its check or its audit), and where it was written.</summary>
-internal sealed record ContentCheckTarget(Action<Action<string>> Check, ContentSpot At);

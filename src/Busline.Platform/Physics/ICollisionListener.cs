@@ -1,7 +1,0 @@
-namespace Busline.Platform;
-
-/// <summary>A component told when its object's body collides with another body.</summary>
-public interface ICollisionListener
-{
-    void Collided(Collision2D collision);
-}

@@ -1,0 +1,7 @@
+namespace Busline.Services.Ads;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}
