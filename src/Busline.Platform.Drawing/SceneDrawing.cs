@@ -38,7 +38,7 @@ public sealed class SceneDrawing
         for (var i = 0; i < drawables.Count; i++)
         {
             var c = drawables[i];
-            if (!c.IsLive)
+            if (!c.IsInPlay)
             {
                 continue;
             }
