@@ -48,9 +48,6 @@ public static class ContentLimits
     /// <summary>The scenes a build list may name.</summary>
     public const int MaxScenes = 1_000;
 
-    /// <summary>A wait, lifetime or interval in seconds.</summary>
-    public const float MaxSeconds = 3_600f;
-
     /// <summary>Null when <paramref name="value"/> is within [<paramref name="min"/>, <paramref name="max"/>], else what is wrong.</summary>
     public static string? Outside(float value, float min, float max, string what) =>
         float.IsFinite(value) && value >= min && value <= max

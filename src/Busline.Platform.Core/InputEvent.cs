@@ -19,6 +19,6 @@ public enum InputKind
 
 /// <summary>
 /// One raw input event. Pointer positions are in the virtual screen's pixels (540×960 by default, y down);
-/// keys are named "Space", "Enter", "Escape", "GamepadA" and so on.
+/// keys are named as <see cref="KeyNames"/> lists them.
 /// </summary>
 public readonly record struct InputEvent(InputKind Kind, Vector2 Position, string? Key = null);

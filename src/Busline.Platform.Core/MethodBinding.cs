@@ -173,24 +173,9 @@ public sealed class MethodBinding : IContentChecked
 
     private void InvokeFirst(Engine engine)
     {
-        Component? c = null;
-        if (componentType is not null)
-        {
-            c = engine.FindObjectOfType(componentType);
-        }
-        else
-        {
-            foreach (var candidate in engine.FindObjectsOfType<Component>())
-            {
-                if (candidate.GetType().Name == component)
-                {
-                    c = candidate;
-                    break;
-                }
-            }
-        }
-
-        Call(c ?? throw new InvalidOperationException($"there is no live {component} in the scene"));
+        // The type is resolved as the content is read (or given by ToFirst); one that did not resolve was reported then.
+        var type = componentType ?? throw new InvalidOperationException(typeError ?? $"binding finds no component type '{component}'");
+        Call(engine.FindObjectOfType(type) ?? throw new InvalidOperationException($"there is no live {component} in the scene"));
     }
 
     private void Call(Component c)

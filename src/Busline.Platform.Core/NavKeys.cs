@@ -1,32 +1,32 @@
 namespace Busline.Platform.Core;
 
 /// <summary>
-/// The keys that move the focus between buttons, press the focused one and back out, as the input layer names
-/// them (the gamepad's D-pad and left stick come in as the "Gamepad" directions): the one place that says which.
+/// The keys that move the focus between buttons, press the focused one and back out, as <see cref="KeyNames"/>
+/// names them (the gamepad's D-pad and left stick come in as the "Gamepad" directions): the one place that says which.
 /// </summary>
 public static class NavKeys
 {
-    public const string Shift = "Shift";
+    public const string Shift = KeyNames.Shift;
 
     /// <summary>Moves the focus to the next button in reading order, or the previous one with Shift held.</summary>
-    public const string Tab = "Tab";
+    public const string Tab = KeyNames.Tab;
 
     /// <summary>Pauses and resumes the game, whatever is on screen.</summary>
-    public const string Start = "GamepadStart";
+    public const string Start = KeyNames.GamepadStart;
 
     /// <summary>Press the focused button (they also hold a hold area when no button is there: see <see cref="HoldKeys"/>).</summary>
-    public static bool Presses(string? key) => key is "Enter" or "Space" or "GamepadA";
+    public static bool Presses(string? key) => key is KeyNames.Enter or KeyNames.Space or KeyNames.GamepadA;
 
     /// <summary>Back out: the live back button, else the game's own answer (it pauses).</summary>
-    public static bool Backs(string? key) => key is "Escape" or "GamepadB";
+    public static bool Backs(string? key) => key is KeyNames.Escape or KeyNames.GamepadB;
 
     /// <summary>A direction: -1 or +1 across (x) or down (y); zero for any other key.</summary>
     public static (int X, int Y) Direction(string? key) => key switch
     {
-        "Up" or "GamepadUp" => (0, -1),
-        "Down" or "GamepadDown" => (0, 1),
-        "Left" or "GamepadLeft" => (-1, 0),
-        "Right" or "GamepadRight" => (1, 0),
+        KeyNames.Up or KeyNames.GamepadUp => (0, -1),
+        KeyNames.Down or KeyNames.GamepadDown => (0, 1),
+        KeyNames.Left or KeyNames.GamepadLeft => (-1, 0),
+        KeyNames.Right or KeyNames.GamepadRight => (1, 0),
         _ => (0, 0),
     };
 }

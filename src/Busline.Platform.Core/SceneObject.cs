@@ -89,8 +89,6 @@ public sealed class SceneObject
 
     public SceneObject? Parent => Transform.Parent?.Object;
 
-    public bool CompareTag(string tag) => Tag == tag;
-
     /// <summary>Shows or hides the object and its subtree; components get their enabled and disabled calls.</summary>
     public void SetActive(bool value)
     {

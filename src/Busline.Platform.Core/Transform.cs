@@ -234,8 +234,6 @@ public sealed class Transform
         return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
     }
 
-    internal void DetachChildrenForRemoval() => children.Clear();
-
     private void Changed() => stamp = Object.Engine.NextTransformStamp();
 
     // A new scale or parent changes the world scale as well as the place.

@@ -7,16 +7,8 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
     public static readonly Rgba White = new(255, 255, 255);
     public static readonly Rgba Black = new(0, 0, 0);
-    public static readonly Rgba Transparent = new(0, 0, 0, 0);
 
     public Rgba WithAlpha(float alpha) => this with { A = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255) };
-
-    /// <summary>Channel-wise product (tinting a sprite), alpha included.</summary>
-    public Rgba Multiply(Rgba other) => new(
-        (byte)(R * other.R / 255),
-        (byte)(G * other.G / 255),
-        (byte)(B * other.B / 255),
-        (byte)(A * other.A / 255));
 
     public static Rgba Lerp(Rgba a, Rgba b, float t)
     {

@@ -4,7 +4,7 @@ namespace Busline.Platform.UI;
 public static class HoldKeys
 {
     /// <summary>Key names as the input layer reports them.</summary>
-    public static readonly IReadOnlyList<string> Names = ["Space", "Enter", "GamepadA"];
+    public static readonly IReadOnlyList<string> Names = [KeyNames.Space, KeyNames.Enter, KeyNames.GamepadA];
 
     /// <summary>The key's place in <see cref="Names"/>, or -1 when it holds nothing.</summary>
     public static int IndexOf(string? key)

@@ -12,7 +12,7 @@ internal sealed class GamepadKeys
     private const float CentredAt = 0.3f;
 
     private static readonly string[] Names =
-        ["GamepadA", "GamepadB", "GamepadStart", "GamepadUp", "GamepadDown", "GamepadLeft", "GamepadRight"];
+        [KeyNames.GamepadA, KeyNames.GamepadB, KeyNames.GamepadStart, KeyNames.GamepadUp, KeyNames.GamepadDown, KeyNames.GamepadLeft, KeyNames.GamepadRight];
 
     private readonly ButtonState[] keys = new ButtonState[Names.Length];
     private readonly bool[] held = new bool[Names.Length];

@@ -14,17 +14,17 @@ public sealed class RaylibInput
 {
     private static readonly (KeyboardKey Key, string Name)[] Keys =
     [
-        (KeyboardKey.Space, "Space"),
-        (KeyboardKey.Enter, "Enter"),
-        (KeyboardKey.Escape, "Escape"),
-        (KeyboardKey.Tab, "Tab"),
-        (KeyboardKey.LeftShift, "Shift"),
-        (KeyboardKey.Up, "Up"),
-        (KeyboardKey.Down, "Down"),
-        (KeyboardKey.Left, "Left"),
-        (KeyboardKey.Right, "Right"),
-        (KeyboardKey.M, "M"),
-        (KeyboardKey.F11, "F11"),
+        (KeyboardKey.Space, KeyNames.Space),
+        (KeyboardKey.Enter, KeyNames.Enter),
+        (KeyboardKey.Escape, KeyNames.Escape),
+        (KeyboardKey.Tab, KeyNames.Tab),
+        (KeyboardKey.LeftShift, KeyNames.Shift),
+        (KeyboardKey.Up, KeyNames.Up),
+        (KeyboardKey.Down, KeyNames.Down),
+        (KeyboardKey.Left, KeyNames.Left),
+        (KeyboardKey.Right, KeyNames.Right),
+        (KeyboardKey.M, KeyNames.M),
+        (KeyboardKey.F11, KeyNames.F11),
     ];
 
     private readonly Log? log;

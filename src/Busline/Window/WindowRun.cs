@@ -188,14 +188,14 @@ public static class WindowRun
     private static void WindowKeys(RaylibInput input, WindowSettings settings, WindowKeeper window, Log log)
     {
         // Two taps of F11 within one frame leave the window as it was.
-        if (input.TakeTaps("F11") % 2 == 1)
+        if (input.TakeTaps(KeyNames.F11) % 2 == 1)
         {
             // Borderless at the monitor's size: a mode switch would keep our small portrait resolution.
             Raylib.ToggleBorderlessWindowed();
             window.FullScreenChanged();
         }
 
-        for (var n = input.TakeTaps("M"); n > 0; n--)
+        for (var n = input.TakeTaps(KeyNames.M); n > 0; n--)
         {
             settings.Muted = !settings.Muted;
             log.Info(settings.Muted ? "sound muted (M unmutes)" : "sound on");
