@@ -46,6 +46,20 @@ public partial class ArchitectureTests
     }
 
     [Fact]
+    public void InternalsAreSharedOnlyUpwardAndWithTheTestsAndBenches()
+    {
+        var table = Table();
+        string[] checkers = ["Busline.Tests", "Busline.Bench", "Busline.PrefsWriter"];
+        foreach (var csproj in Directory.GetFiles(Path.Combine(Root, "src"), "*.csproj", SearchOption.AllDirectories))
+        {
+            var name = Path.GetFileNameWithoutExtension(csproj);
+            var friends = XDocument.Load(csproj).Descendants("InternalsVisibleTo").Select(static f => (string)f.Attribute("Include")!);
+            var wrong = friends.Where(f => !checkers.Contains(f) && !(table.ContainsKey(f) && f != "Busline.Game" && f != Desktop && Below(table, f).Contains(name)));
+            Assert.True(!wrong.Any(), $"{name} shows its internals to {string.Join(", ", wrong)}, which is not an engine layer above it");
+        }
+    }
+
+    [Fact]
     public void NoBuiltAssemblyUsesALayerItMayNot()
     {
         var table = Table();
