@@ -46,6 +46,26 @@ public partial class ArchitectureTests
     }
 
     [Fact]
+    public void ThePictureDrawsTheTable()
+    {
+        var lines = File.ReadLines(Path.Combine(Root, "ARCHITECTURE.md")).SkipWhile(static l => l != "```").Skip(1).TakeWhile(static l => l != "```");
+        var picture = new Dictionary<string, HashSet<string>>();
+        foreach (var line in lines)
+        {
+            var arrow = Arrow().Match(line);
+            if (arrow.Success)
+            {
+                var refs = arrow.Groups["refs"].Value.Trim();
+                picture.Add(FullName(arrow.Groups["from"].Value), refs == "nothing of ours" ? [] : refs.Split(", ").Select(FullName).ToHashSet());
+            }
+        }
+
+        var table = Table();
+        Assert.Equal(table.Keys.Order(), picture.Keys.Order());
+        Assert.All(table, row => Assert.True(row.Value.SetEquals(picture[row.Key]), $"the picture's arrow from {row.Key} is not the table's row"));
+    }
+
+    [Fact]
     public void InternalsAreSharedOnlyUpwardAndWithTheTestsAndBenches()
     {
         var table = Table();
@@ -129,6 +149,13 @@ public partial class ArchitectureTests
         return below;
     }
 
+    private static string FullName(string shortName) => shortName switch
+    {
+        Desktop or "Busline.Game" => shortName,
+        "Services" => "Busline.Services",
+        _ => "Busline.Platform." + shortName,
+    };
+
     private static HashSet<string> ProjectReferences(string csproj) =>
         XDocument.Load(csproj).Descendants("ProjectReference")
             .Where(static r => (string?)r.Attribute("ReferenceOutputAssembly") != "false")
@@ -157,6 +184,9 @@ public partial class ArchitectureTests
 
     [GeneratedRegex(@"^\|\s*`(?<project>[A-Za-z.]+)`\s*\|(?<refs>[^|]*)\|")]
     private static partial Regex Row();
+
+    [GeneratedRegex(@"^(?<from>[A-Za-z.]+) ─+► (?<refs>[A-Za-z., ]+?)\s*(\(.*)?$")]
+    private static partial Regex Arrow();
 
     [GeneratedRegex(@"`([A-Za-z.]+)`")]
     private static partial Regex Name();
