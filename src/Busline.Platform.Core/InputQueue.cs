@@ -31,8 +31,10 @@ public sealed class InputQueue
 
     public void PointerMoveTo(Vector2 position) => Push(new InputEvent(InputKind.PointerMove, position));
 
+    /// <summary>A key went down; <paramref name="key"/> is one of <see cref="KeyNames"/>.</summary>
     public void KeyPress(string key) => Push(new InputEvent(InputKind.KeyDown, default, key));
 
+    /// <summary>A key came up; <paramref name="key"/> is one of <see cref="KeyNames"/>.</summary>
     public void KeyRelease(string key) => Push(new InputEvent(InputKind.KeyUp, default, key));
 
     public void FocusLost() => Push(new InputEvent(InputKind.FocusLost, default));
