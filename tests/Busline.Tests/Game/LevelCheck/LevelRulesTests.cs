@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Busline.Platform;
 
-namespace Busline.Tests.Game;
+namespace Busline.Tests.Game.LevelCheck;
 
 public class LevelRulesTests
 {

@@ -4,7 +4,7 @@ using Busline.Hosting;
 using Busline.Platform;
 using Busline.Tests.Prefs;
 
-namespace Busline.Tests.Game;
+namespace Busline.Tests.Game.LevelCheck;
 
 /// <summary>
 /// Components the game finds by type while playing, taken out of a copy of the shipped level 1: the check names
