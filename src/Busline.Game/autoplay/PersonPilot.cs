@@ -48,9 +48,6 @@ public sealed class PersonPilot : IEngineSystem
 
     public int Restarts { get; private set; }
 
-    /// <summary>The judgement of the level being played.</summary>
-    internal PersonMind Mind => mind;
-
     /// <summary>Is the hand on the hold area?</summary>
     public bool Holding => hand.Holding;
 

@@ -81,9 +81,6 @@ public sealed class EdgeMarker : Component, IContentAudited
     /// <summary>Where the sign stands in the world (meaningful while <see cref="Lit"/>).</summary>
     public Vector2 SignPosition => sign is null ? default : new Vector2(sign.Transform.Position.X, sign.Transform.Position.Y);
 
-    /// <summary>The crossing's distance along the main road (infinite until found).</summary>
-    public float CrossingDistance => crossingMain;
-
     /// <summary>True when <paramref name="car"/> is one the sign announces this frame.</summary>
     public bool Announces(PathFollower car) => Lit && Coming(car) && !OnScreen(car);
 

@@ -24,11 +24,9 @@ public sealed class GraceBlink : Component, IContentAudited
 
     // The sprites' colours from before the grace, put back when it ends.
     private Rgba[] colours = Array.Empty<Rgba>();
+    // The grace is on show.
     private bool blinking;
     private float clock;
-
-    /// <summary>The grace is on show.</summary>
-    public bool Blinking => blinking;
 
     // After all work: the continue (posted work) and the collider's return (a delayed call) have both run by
     // now, so the blink starts and stops in the very frame they happen, before the frame is drawn.

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Busline.Game;
 
 /// <summary>The two store addresses the menu opens, from the game's settings.</summary>
@@ -23,35 +25,15 @@ public sealed class StoreLinks
         engine.Services.Get<StoreLinks>() ?? new StoreLinks(DefaultAppId, DefaultDeveloperPage);
 
     /// <summary>
-    /// Reads the links from the game's settings file ({ "appId": ..., "developerPage": ... }); a missing or
-    /// unreadable file, or a missing value, is logged and the defaults stand in.
+    /// The links in the game's settings ({ "appId": ..., "developerPage": ... }, read by <see cref="GameSettings"/>);
+    /// a value missing or not text is logged and its default stands in.
     /// </summary>
-    public static StoreLinks Load(string settingsFile, Log log)
-    {
-        var appId = DefaultAppId;
-        var page = DefaultDeveloperPage;
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(BoundedFile.ReadAllText(settingsFile, AdSettings.MaxFileBytes), new System.Text.Json.JsonDocumentOptions
-            {
-                CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
-            var root = doc.RootElement;
-            appId = Text(root, "appId", settingsFile, log) ?? appId;
-            page = Text(root, "developerPage", settingsFile, log) ?? page;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException)
-        {
-            log.Warning($"settings: {settingsFile} could not be read ({ex.Message}); the store links use their defaults");
-        }
+    public static StoreLinks From(JsonElement settings, string file, Log log) =>
+        new(Text(settings, "appId", file, log) ?? DefaultAppId, Text(settings, "developerPage", file, log) ?? DefaultDeveloperPage);
 
-        return new StoreLinks(appId, page);
-    }
-
-    private static string? Text(System.Text.Json.JsonElement root, string key, string file, Log log)
+    private static string? Text(JsonElement root, string key, string file, Log log)
     {
-        if (root.TryGetProperty(key, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.String && v.GetString() is { Length: > 0 } s)
+        if (root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s)
         {
             return s;
         }

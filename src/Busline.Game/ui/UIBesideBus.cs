@@ -20,10 +20,8 @@ public sealed class UIBesideBus : Component
 
     private RectLayout? layout;
     private Transform? bus;
+    // Is the box on the bus's right this frame?
     private bool onRight;
-
-    /// <summary>Is the box on the bus's right this frame?</summary>
-    public bool OnRight => onRight;
 
     protected override void OnEnabled()
     {

@@ -7,15 +7,12 @@ public sealed class UIProgressBars : Component, IContentAudited
 
     public UiSlider? doneBar;
 
-    private int totalCount;
     private int pickedUpCount;
     private int deliveredCount;
 
-    public int TotalCount => totalCount;
-
     protected override void BeforeFirstFrame()
     {
-        totalCount = Engine.FindObjectsOfType<Pasanger>().Count;
+        var totalCount = Engine.FindObjectsOfType<Pasanger>().Count;
         inProgressBar!.maxValue = totalCount;
         doneBar!.maxValue = totalCount;
         inProgressBar.value = 0;

@@ -184,7 +184,7 @@ public sealed class BuslineHost
         ProcessSeconds = ProcessClock.SecondsSinceStart(),
         LevelsWon = Recorder.LevelsWon.ToArray(),
         LevelsLost = Recorder.LevelsLost.ToArray(),
-        Money = Prefs.GetInt("Money"),
+        Money = Prefs.GetInt(PrefKeys.Money),
         Errors = Engine.Log.ErrorCount,
         AllocatedBytesPerFrame = Stats.AllocatedBytesPerFrame,
         QuietFrameBytes = Stats.QuietFrameBytes,

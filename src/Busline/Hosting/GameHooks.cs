@@ -12,8 +12,7 @@ internal static class GameHooks
     /// store links of content/settings.json and a URL opener that may open only those.</summary>
     public static GameSetup Setup(Engine engine, HostOptions options, PreferenceStore prefs)
     {
-        var settings = Path.Combine(options.ContentDir, "settings.json");
-        var links = StoreLinks.Load(settings, engine.Log);
+        var settings = GameSettings.Load(Path.Combine(options.ContentDir, "settings.json"), engine.Log);
         return new GameSetup
         {
             Prefs = prefs,
@@ -23,9 +22,9 @@ internal static class GameHooks
             AdWork = options.Headless || options.RecordPath is not null || options.Replay is not null
                 ? new GameClockAdScheduler(engine)
                 : new BackgroundAdScheduler(engine.Log),
-            AdSettings = AdSettings.Load(settings, engine.Log),
-            Links = links,
-            Urls = new XdgUrlOpener([links.GamePage, links.DeveloperPage], engine.Log),
+            AdSettings = settings.Ads,
+            Links = settings.Links,
+            Urls = new XdgUrlOpener([settings.Links.GamePage, settings.Links.DeveloperPage], engine.Log),
             ContentDir = options.ContentDir,
             Seed = options.Seed,
         };

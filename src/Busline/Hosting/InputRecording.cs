@@ -36,7 +36,7 @@ public sealed class InputRecording : IDisposable
         {
             var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
             var recording = new InputRecording(path, writer, log);
-            recording.Line($"{ReplayScript.Header}\nseed {I(seed)}\nlevel {I(level)}");
+            recording.Line($"{RecordingWords.Header}\n{RecordingWords.Seed} {I(seed)}\n{RecordingWords.Level} {I(level)}");
             return recording;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -60,18 +60,18 @@ public sealed class InputRecording : IDisposable
             if (frame - lastWritten >= MarkFrames)
             {
                 lastWritten = frame;
-                Line($"f {I(frame)}");
+                Line($"{RecordingWords.Frame} {I(frame)}");
             }
 
             return;
         }
 
         lastWritten = frame;
-        var at = $"f {I(frame)}";
+        var at = $"{RecordingWords.Frame} {I(frame)}";
         var lines = new StringBuilder();
         if (seconds != HeadlessRun.FrameSeconds)
         {
-            lines.Append($"{at} dt {F(seconds)}");
+            lines.Append($"{at} {RecordingWords.FrameLength} {F(seconds)}");
         }
 
         for (var i = 0; i < events.Count; i++)
@@ -82,15 +82,12 @@ public sealed class InputRecording : IDisposable
                 lines.Append('\n');
             }
 
-            lines.Append(e.Kind switch
+            var word = RecordingWords.Of(e.Kind);
+            lines.Append(word.Carries switch
             {
-                InputKind.PointerDown => $"{at} down {F(e.Position.X)} {F(e.Position.Y)}",
-                InputKind.PointerUp => $"{at} up {F(e.Position.X)} {F(e.Position.Y)}",
-                InputKind.PointerMove => $"{at} move {F(e.Position.X)} {F(e.Position.Y)}",
-                InputKind.KeyDown => $"{at} key-down {e.Key}",
-                InputKind.KeyUp => $"{at} key-up {e.Key}",
-                InputKind.FocusLost => $"{at} focus-lost",
-                _ => $"{at} focus-gained",
+                RecordingWords.EventPart.Position => $"{at} {word.Word} {F(e.Position.X)} {F(e.Position.Y)}",
+                RecordingWords.EventPart.Key => $"{at} {word.Word} {e.Key}",
+                _ => $"{at} {word.Word}",
             });
         }
 
@@ -100,7 +97,7 @@ public sealed class InputRecording : IDisposable
     /// <summary>Closes the file with the number of frames the run made, which marks it whole.</summary>
     public void End(int frames)
     {
-        Line($"end {I(frames)}");
+        Line($"{RecordingWords.End} {I(frames)}");
         Dispose();
     }
 
@@ -108,7 +105,7 @@ public sealed class InputRecording : IDisposable
     /// replay plays up to and through that frame.</summary>
     public void Died(int frame)
     {
-        Line($"f {I(frame)}");
+        Line($"{RecordingWords.Frame} {I(frame)}");
         Dispose();
     }
 

@@ -10,8 +10,6 @@ namespace Busline.Hosting;
 /// </summary>
 public sealed class ReplayScript
 {
-    public const string Header = "busline-replay 1";
-
     /// <summary>A recording past this is refused: a pointer moving in every frame writes about 6 MB an hour.</summary>
     public const long MaxFileBytes = 64 * 1024 * 1024;
 
@@ -74,9 +72,9 @@ public sealed class ReplayScript
 
         // The piece after the last newline is empty for a whole file, half a line for one cut off mid-write.
         var first = bytes.IndexOf((byte)'\n');
-        if (first < 0 || !bytes[..first].SequenceEqual(System.Text.Encoding.UTF8.GetBytes(Header)))
+        if (first < 0 || !bytes[..first].SequenceEqual(System.Text.Encoding.UTF8.GetBytes(RecordingWords.Header)))
         {
-            throw new ReplayFileException($"--replay: {path}:1: the file is not a Busline recording (its first line is not '{Header}')");
+            throw new ReplayFileException($"--replay: {path}:1: the file is not a Busline recording (its first line is not '{RecordingWords.Header}')");
         }
 
         var script = new ReplayScript { Path = path };
@@ -91,14 +89,14 @@ public sealed class ReplayScript
             string Where() => $"--replay: {path}:{i + 1}";
             switch (words[0])
             {
-                case "seed" when words.Length == 2:
+                case RecordingWords.Seed when words.Length == 2:
                     script.Seed = Number(words[1], Where(), negative: true);
                     break;
-                case "level" when words.Length == 2:
+                case RecordingWords.Level when words.Length == 2:
                     script.Level = Number(words[1], Where());
                     script.LevelLine = i + 1;
                     break;
-                case "end" when words.Length == 2:
+                case RecordingWords.End when words.Length == 2:
                     script.Frames = Frame(words[1], Where());
                     if (script.Frames <= last)
                     {
@@ -107,11 +105,11 @@ public sealed class ReplayScript
 
                     ended = true;
                     break;
-                case "f" when words.Length == 2:
+                case RecordingWords.Frame when words.Length == 2:
                     // A mark of how far the run got, written when a second passes without events.
                     last = Math.Max(last, Frame(words[1], Where(), marked: true));
                     break;
-                case "f" when words.Length >= 3:
+                case RecordingWords.Frame when words.Length >= 3:
                     var frame = Frame(words[1], Where(), marked: true);
                     if (frame < last)
                     {
@@ -152,38 +150,44 @@ public sealed class ReplayScript
 
     private void AddEvent(int frame, string[] words, string where)
     {
-        InputEvent e;
-        switch (words[2])
+        if (words[2] == RecordingWords.FrameLength && words.Length == 4)
         {
-            case "dt" when words.Length == 4:
-                var seconds = Real(words[3], where);
-                if (!(seconds >= 0 && seconds <= 1))
-                {
-                    throw new ReplayFileException($"{where}: a frame of {words[3]} s is not a frame length");
-                }
+            var seconds = Real(words[3], where);
+            if (!(seconds >= 0 && seconds <= 1))
+            {
+                throw new ReplayFileException($"{where}: a frame of {words[3]} s is not a frame length");
+            }
 
-                lengths[frame] = seconds;
-                return;
-            case "down" or "up" or "move" when words.Length == 5:
-                var kind = words[2] switch { "down" => InputKind.PointerDown, "up" => InputKind.PointerUp, _ => InputKind.PointerMove };
-                e = new InputEvent(kind, new Vector2(Real(words[3], where), Real(words[4], where)));
-                break;
-            case "key-down" or "key-up" when words.Length == 4 && words[3].Length > 0:
-                e = new InputEvent(words[2] == "key-down" ? InputKind.KeyDown : InputKind.KeyUp, default, words[3]);
-                break;
-            case "focus-lost" or "focus-gained" when words.Length == 3:
-                e = new InputEvent(words[2] == "focus-lost" ? InputKind.FocusLost : InputKind.FocusGained, default);
-                break;
-            default:
-                throw new ReplayFileException($"{where}: '{Shorten(string.Join(' ', words))}' is not an input event");
+            lengths[frame] = seconds;
+            return;
         }
 
+        var e = Event(words, where);
         if (!events.TryGetValue(frame, out var list))
         {
             events[frame] = list = new List<InputEvent>();
         }
 
         list.Add(e);
+    }
+
+    // "f N word ...": an input event, its word and what that word carries.
+    private static InputEvent Event(string[] words, string where)
+    {
+        if (RecordingWords.TryFind(words[2], out var word))
+        {
+            switch (word.Carries)
+            {
+                case RecordingWords.EventPart.Position when words.Length == 5:
+                    return new InputEvent(word.Kind, new Vector2(Real(words[3], where), Real(words[4], where)));
+                case RecordingWords.EventPart.Key when words.Length == 4 && words[3].Length > 0:
+                    return new InputEvent(word.Kind, default, words[3]);
+                case RecordingWords.EventPart.Nothing when words.Length == 3:
+                    return new InputEvent(word.Kind, default);
+            }
+        }
+
+        throw new ReplayFileException($"{where}: '{Shorten(string.Join(' ', words))}' is not an input event");
     }
 
     private static int Number(string word, string where, bool negative = false) =>

@@ -45,9 +45,6 @@ public sealed class RaylibInput
         this.log = log;
     }
 
-    /// <summary>Whether a click whose press and release fall between two polls still reaches the engine.</summary>
-    public bool CatchesQuickClicks => sticky is not null;
-
     /// <summary>
     /// Presses of the key named <paramref name="name"/> heard since the last call (for the window's own keys, M
     /// and F11); every tap counts once.

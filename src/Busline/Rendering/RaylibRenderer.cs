@@ -50,8 +50,6 @@ public sealed class RaylibRenderer : IDisposable
         set => supersample = Math.Clamp(value, 1, 3);
     }
 
-    public Texture2D Target => target.Texture;
-
     /// <summary>Draws the whole list into the offscreen virtual screen.</summary>
     public void Render(RenderList list)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Busline.Cli;
 using Busline.Hosting;
 using Busline.Tests.Game;
@@ -127,6 +128,8 @@ public sealed class ReplayTests : IDisposable
     [InlineData("{ \"seed\": 3 }\n", "is not a Busline recording")]
     [InlineData("busline-replay 1\nseed three\nend 5\n", "cut.rec:2: 'three' is not a frame, seed or level number")]
     [InlineData("busline-replay 1\nseed 3\nf 9 jump 1 2\nend 20\n", "cut.rec:3: 'f 9 jump 1 2' is not an input event")]
+    [InlineData("busline-replay 1\nf 9 key-down\nend 20\n", "cut.rec:2: 'f 9 key-down' is not an input event")]
+    [InlineData("busline-replay 1\nf 9 focus-lost 1 2\nend 20\n", "cut.rec:2: 'f 9 focus-lost 1 2' is not an input event")]
     [InlineData("busline-replay 1\nf 9 down 1 2\nf 4 up 1 2\nend 20\n", "cut.rec:3: frame 4 comes after frame 9")]
     [InlineData("busline-replay 1\nf 9 down 1 NaN\nend 20\n", "cut.rec:2: 'NaN' is not a number")]
     [InlineData("busline-replay 1\nf 9 dt 5\nend 20\n", "cut.rec:2: a frame of 5 s is not a frame length")]
@@ -144,6 +147,26 @@ public sealed class ReplayTests : IDisposable
         Assert.Null(outcome.Options);
         Assert.StartsWith("--replay: ", outcome.Error);
         Assert.Contains(message, outcome.Error);
+    }
+
+    [Fact]
+    public void EveryKindOfInputEventIsReadBackAsItWasWritten()
+    {
+        var file = temp.File("kinds.rec");
+        var written = Enum.GetValues<InputKind>().Select(kind => kind switch
+        {
+            InputKind.PointerDown or InputKind.PointerUp or InputKind.PointerMove => new InputEvent(kind, new Vector2(12.5f, -3.25f)),
+            InputKind.KeyDown or InputKind.KeyUp => new InputEvent(kind, default, "Escape"),
+            _ => new InputEvent(kind, default),
+        }).ToList();
+        var recording = InputRecording.Start(file, 3, 1, log.Log)!;
+        recording.Frame(7, HeadlessRun.FrameSeconds, written);
+        recording.End(8);
+
+        var input = new InputQueue();
+        ReplayScript.Read(file).Apply(7, input);
+
+        Assert.Equal(written, input.Pending);
     }
 
     [Fact]

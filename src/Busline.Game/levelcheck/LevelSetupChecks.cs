@@ -2,7 +2,9 @@ namespace Busline.Game;
 
 /// <summary>
 /// A level's frame: its own and its next level number, one each of the components every level holds, the tagged
-/// objects the code looks for, and the fields of the bus and of the templates that the code uses without a check.
+/// objects the code looks for, and the values of the bus and of the templates that the code uses without a check.
+/// What a component's own audit reports (an empty reference, a template without the component it needs) is not
+/// said here again.
 /// </summary>
 internal static class LevelSetupChecks
 {
@@ -67,9 +69,9 @@ internal static class LevelSetupChecks
 
     private static void CheckTags(LevelScan scan, List<string> problems)
     {
-        if (scan.Players.Count != 1 || scan.Bus is null || scan.Players[0].GetComponent<PathFollower>() is null)
+        if (scan.Players.Count != 1 || scan.Bus is null)
         {
-            problems.Add(scan.Whole($"a level needs exactly one object tagged \"{PlayerController.PlayerTag}\" carrying a PlayerController and a PathFollower; found {scan.Players.Count} tagged"));
+            problems.Add(scan.Whole($"a level needs exactly one object tagged \"{PlayerController.PlayerTag}\" carrying a PlayerController; found {scan.Players.Count} tagged"));
         }
 
         if (scan.MainRoads.Count != 1 || scan.Road is null)
@@ -91,21 +93,27 @@ internal static class LevelSetupChecks
         }
     }
 
+    /// <summary>The bus's speeds make a drive. The traffic rules time the bus by them, so they leave out a bus that
+    /// breaks this: its one fault is said once, here.</summary>
+    internal static bool Drives(PlayerController bus) => SpeedsInOrder(bus) && AccelerationInRange(bus);
+
+    /// <summary>The spawner's wait between cars is a range of positive seconds; the gap rule for its crossing needs one.</summary>
+    internal static bool PacedInOrder(CarSpawner spawner) => spawner.minInterval > 0 && spawner.maxInterval >= spawner.minInterval;
+
+    private static bool SpeedsInOrder(PlayerController bus) => bus.MaxSpeed > bus.MinSpeed && bus.MinSpeed >= 0;
+
+    private static bool AccelerationInRange(PlayerController bus) => bus.Acceleration is > 0 and <= 1;
+
     private static void CheckBus(LevelScan scan, PlayerController bus, List<string> problems)
     {
-        if (bus.MaxSpeed <= bus.MinSpeed || bus.MinSpeed < 0)
+        if (!SpeedsInOrder(bus))
         {
             problems.Add(scan.At(bus.Object, $"maxSpeed {bus.MaxSpeed} must be above minSpeed {bus.MinSpeed}, and minSpeed not below 0"));
         }
 
-        if (bus.Acceleration is <= 0 or > 1)
+        if (!AccelerationInRange(bus))
         {
             problems.Add(scan.At(bus.Object, $"acceleration {bus.Acceleration} must be above 0 and at most 1"));
-        }
-
-        if (bus.breakLights is null || bus.audioSource is null || bus.carCollider is null)
-        {
-            problems.Add(scan.At(bus.Object, "breakLights, audioSource and carCollider must all be set"));
         }
     }
 
@@ -113,23 +121,15 @@ internal static class LevelSetupChecks
     {
         foreach (var spawner in scan.Spawners)
         {
-            if (spawner.pathCreator is null)
-            {
-                problems.Add(scan.At(spawner.Object, "the spawner has no side road (pathCreator)"));
-            }
-
-            if (spawner.minInterval <= 0 || spawner.maxInterval < spawner.minInterval)
+            if (!PacedInOrder(spawner))
             {
                 problems.Add(scan.At(spawner.Object, $"the interval range {spawner.minInterval} to {spawner.maxInterval} s must be positive and in order"));
             }
 
             foreach (var car in spawner.carPrefabs)
             {
-                if (car.GetComponent<PathFollower>() is null)
-                {
-                    problems.Add(scan.At(spawner.Object, $"car template '{car.Name}' has no PathFollower, so it cannot drive the side road"));
-                }
-                else if (spawner.SpeedOf(car) <= 0)
+                // A template without a PathFollower is the spawner's own audit.
+                if (car.GetComponent<PathFollower>() is not null && spawner.SpeedOf(car) <= 0)
                 {
                     problems.Add(scan.At(spawner.Object, $"car template '{car.Name}' would stand still on the side road (speed {spawner.SpeedOf(car)})"));
                 }
@@ -142,24 +142,12 @@ internal static class LevelSetupChecks
             }
         }
 
+        // The templates the passengers and the interface spawn are their components' own audits.
         foreach (var p in scan.Passengers)
         {
-            if (p.moneyEffect?.GetComponent<UIPickUpMessage>() is null)
-            {
-                problems.Add(scan.At(p.Object, "the passenger's moneyEffect must be a template carrying a UIPickUpMessage"));
-            }
-
             if (p.MovePoint is null)
             {
                 problems.Add(scan.At(p.Object, "the passenger has no movePoint (where it waits), so it would stand still"));
-            }
-        }
-
-        foreach (var ui in scan.OfType<UIManager>())
-        {
-            if (ui.messagePrefab?.GetComponent<PasangerPhrase>() is null)
-            {
-                problems.Add(scan.At(ui.Object, "messagePrefab must be a template carrying a PasangerPhrase"));
             }
         }
     }

@@ -25,9 +25,9 @@ public static class LevelChecks
         var problems = new List<string>();
         LevelSetupChecks.Check(scan, problems);
         CheckStations(scan, problems);
-        if (scan.Road is not null && scan.Bus is not null)
+        if (scan.Road is not null && scan.Bus is { } bus && LevelSetupChecks.Drives(bus))
         {
-            TrafficChecks.Check(scan, scan.Road, scan.Bus, problems);
+            TrafficChecks.Check(scan, scan.Road, bus, problems);
         }
 
         return problems;

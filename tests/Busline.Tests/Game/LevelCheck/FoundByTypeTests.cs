@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Busline.Hosting;
 using Busline.Tests.Prefs;
 
-namespace Busline.Tests.Game;
+namespace Busline.Tests.Game.LevelCheck;
 
 /// <summary>
 /// Components the game finds by type while playing, taken out of a copy of the shipped level 1: the check names

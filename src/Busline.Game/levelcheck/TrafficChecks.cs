@@ -51,6 +51,12 @@ internal static class TrafficChecks
             }
         }
 
+        // A bus that never comes to rest is one fault, whatever the number of crossings it cannot wait at.
+        if (crossings.Count > 0 && bus.MinSpeed > AtRest)
+        {
+            problems.Add(scan.At(bus.Object, $"letting go never brings the bus to rest (minSpeed {bus.MinSpeed}), so a player cannot wait for a car at a crossing"));
+        }
+
         var signs = SignsBefore(scan, road, crossings);
         foreach (var c in crossings)
         {
@@ -113,7 +119,13 @@ internal static class TrafficChecks
         CheckStops(scan, name, at, where, zoneStart, zoneEnd, stops, problems);
 
         // The wait between two cars is drawn at release; a quick one behind a slow one closes the gap on the way.
-        // Into it fit a reaction to the first car leaving, the crossing from rest, and a margin either side.
+        // Into it fit a reaction to the first car leaving, the crossing from rest, and a margin either side. A
+        // range that is no range is the spawner's set-up fault, said there.
+        if (!LevelSetupChecks.PacedInOrder(spawner))
+        {
+            return;
+        }
+
         var gap = spawner.minInterval + ((where.SideDistance - carReach) / fastest) - ((where.SideDistance + carReach) / slowest);
         var across = SecondsTo(bus, 0, PlayerController.State.accelerate, zoneEnd - zoneStart);
         var needed = Reaction + across + (2 * Margin);
@@ -133,9 +145,9 @@ internal static class TrafficChecks
             return;
         }
 
+        // A bus that never stands cannot be stopped by the signs either: said once, at the bus.
         if (bus.MinSpeed > AtRest)
         {
-            problems.Add(scan.At(at, $"at {name} letting go never brings the bus to rest (minSpeed {bus.MinSpeed}), so a player cannot wait for a car"));
             return;
         }
 
