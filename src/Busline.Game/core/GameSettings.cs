@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Busline.Game;
@@ -12,8 +11,6 @@ public sealed record GameSettings(StoreLinks Links, AdSettings Ads)
 {
     /// <summary>The file holds a few short values; past this it is not read.</summary>
     public const long MaxFileBytes = 1024 * 1024;
-
-    public const string PacingKey = "interstitialPacingSeconds";
 
     public static GameSettings Load(string file, Log log)
     {
@@ -32,30 +29,12 @@ public sealed record GameSettings(StoreLinks Links, AdSettings Ads)
                 return defaults;
             }
 
-            return new GameSettings(StoreLinks.From(root, file, log), Pacing(root, file, log));
+            return new GameSettings(StoreLinks.From(root, file, log), AdSettings.From(root, file, log));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
             log.Warning($"settings: {file} could not be read ({ex.Message}); the store links and the interstitial pacing keep their defaults");
             return defaults;
         }
-    }
-
-    private static AdSettings Pacing(JsonElement root, string file, Log log)
-    {
-        var settings = new AdSettings();
-        if (!root.TryGetProperty(PacingKey, out var value))
-        {
-            log.Warning($"settings: {file} has no \"{PacingKey}\"; interstitials are paced {AdSettings.DefaultPacingSeconds} s apart");
-            return settings;
-        }
-
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var seconds) && seconds >= 0 && double.IsFinite(seconds))
-        {
-            return settings with { InterstitialPacingSeconds = (float)seconds };
-        }
-
-        log.Warning($"settings: {file}: \"{PacingKey}\" should be a number of seconds, 0 or more, not {value.GetRawText()}; using {AdSettings.DefaultPacingSeconds.ToString(CultureInfo.InvariantCulture)}");
-        return settings;
     }
 }

@@ -9,9 +9,6 @@ public sealed record AdSettings
     public const float DefaultPacingSeconds = 30f;
     public const string PacingKey = "interstitialPacingSeconds";
 
-    /// <summary>The content settings file holds a few short values; past this it is not read.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
-
     /// <summary>After an interstitial was shown, the next one is ready no sooner than this.</summary>
     public float InterstitialPacingSeconds { get; init; } = DefaultPacingSeconds;
 
@@ -29,40 +26,24 @@ public sealed record AdSettings
     public float VideoCloseAfterSeconds { get; init; } = 1f;
 
     /// <summary>
-    /// Reads the pacing delay from the game's settings file (JSON with comments, key "interstitialPacingSeconds");
-    /// a missing file or key, or a value that is not a number of zero or more, is logged and the default stands.
+    /// The pacing delay from the game's settings (key "interstitialPacingSeconds" of the parsed file's top object);
+    /// a missing key, or a value that is not a number of zero or more, is logged and the default stands.
     /// </summary>
-    public static AdSettings Load(string settingsFile, Log log)
+    public static AdSettings From(JsonElement settings, string settingsFile, Log log)
     {
-        var settings = new AdSettings();
-        JsonElement value;
-        try
+        var defaults = new AdSettings();
+        if (!settings.TryGetProperty(PacingKey, out var value))
         {
-            using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(settingsFile, MaxFileBytes), new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(PacingKey, out var found))
-            {
-                log.Warning($"settings: {settingsFile} has no \"{PacingKey}\"; interstitials are paced {DefaultPacingSeconds} s apart");
-                return settings;
-            }
-
-            value = found.Clone();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
-        {
-            log.Warning($"settings: {settingsFile} could not be read ({ex.Message}); interstitials are paced {DefaultPacingSeconds} s apart");
-            return settings;
+            log.Warning($"settings: {settingsFile} has no \"{PacingKey}\"; interstitials are paced {DefaultPacingSeconds} s apart");
+            return defaults;
         }
 
         if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var seconds) && seconds >= 0 && double.IsFinite(seconds))
         {
-            return settings with { InterstitialPacingSeconds = (float)seconds };
+            return defaults with { InterstitialPacingSeconds = (float)seconds };
         }
 
         log.Warning($"settings: {settingsFile}: \"{PacingKey}\" should be a number of seconds, 0 or more, not {value.GetRawText()}; using {DefaultPacingSeconds.ToString(CultureInfo.InvariantCulture)}");
-        return settings;
+        return defaults;
     }
 }
