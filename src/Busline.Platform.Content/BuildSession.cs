@@ -25,6 +25,9 @@ internal sealed class BuildSession
 
     public ProblemSink Problems { get; } = new();
 
+    /// <summary>Reference fields the binder could not fill, and has said why.</summary>
+    public HashSet<UnboundField> Unbound { get; } = new();
+
     /// <summary>Objects made so far; past <see cref="ContentLimits.MaxObjects"/> nothing more is built.</summary>
     public int ObjectsBuilt { get; private set; }
 
@@ -48,7 +51,7 @@ internal sealed class BuildSession
 
     public void AddCheck(IContentChecked target, ContentSpot at) => checks.Add(new ContentCheckTarget(target.CheckContent, at));
 
-    public void AddAudit(IContentAudited target, ContentSpot at) => audits.Add(new ContentCheckTarget(target.AuditContent, at));
+    public void AddAudit(IContentAudited target, ContentSpot at) => audits.Add(new ContentCheckTarget(target.AuditContent, at, Unbound));
 
     /// <summary>Runs the self-checks, and the audits too when the whole content is being checked.</summary>
     public void RunChecks(bool withAudits = false)
@@ -78,7 +81,14 @@ internal sealed class BuildSession
             var at = audit.At;
             try
             {
-                audit.Check(message => problems.Add(at.Problem(message)));
+                var unbound = audit.Unbound;
+                audit.Check(message =>
+                {
+                    if (unbound is null || !UnboundField.Repeats(unbound, at, message))
+                    {
+                        problems.Add(at.Problem(message));
+                    }
+                });
             }
             catch (Exception ex)
             {

@@ -10,8 +10,8 @@ internal sealed class ReferenceBinder
 
     public void Defer(PendingReference reference) => pending.Add(reference);
 
-    /// <summary>Binds every held reference among <paramref name="roots"/>; what cannot be bound goes to <paramref name="problems"/>.</summary>
-    public void Bind(IReadOnlyList<SceneObject> roots, bool templateScope, ProblemSink problems)
+    /// <summary>Binds every held reference among <paramref name="roots"/>; what cannot be bound goes to <paramref name="problems"/>, its field to <paramref name="unbound"/>.</summary>
+    public void Bind(IReadOnlyList<SceneObject> roots, bool templateScope, ProblemSink problems, HashSet<UnboundField> unbound)
     {
         foreach (var reference in pending)
         {
@@ -19,6 +19,7 @@ internal sealed class ReferenceBinder
             if (obj is null)
             {
                 problems.Add(reference.At.Problem(error));
+                unbound.Add(UnboundField.At(reference.At));
                 continue;
             }
 
@@ -26,6 +27,7 @@ internal sealed class ReferenceBinder
             if (value is null)
             {
                 problems.Add(reference.At.Problem($"reference '#{reference.Path}': '{obj.Name}' has no {reference.Type.Name} component"));
+                unbound.Add(UnboundField.At(reference.At));
                 continue;
             }
 

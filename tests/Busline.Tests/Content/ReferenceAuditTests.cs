@@ -23,22 +23,7 @@ public sealed class ReferenceAuditTests : IDisposable
     [InlineData("templates/station.json", "\"moneyEffect\": \"@templates/fare_message\"", "component Pasanger: field 'moneyEffect' is empty")]
     public void AnEmptiedReferenceIsNamedByTheCheckButDoesNotBlockPlay(string file, string reference, string message)
     {
-        var content = Path.Combine(temp.Path, "content");
-        foreach (var source in Directory.GetFiles(GameWorld.ContentDir, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content, Path.GetRelativePath(GameWorld.ContentDir, source));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(source, target);
-        }
-
-        var path = Path.Combine(content, file);
-        var text = File.ReadAllText(path);
-        Assert.Contains(reference, text);
-        var at = text.IndexOf(reference, StringComparison.Ordinal);
-        var line = text[..at].Count(c => c == '\n') + 1;
-        var emptied = reference[..(reference.IndexOf(':', StringComparison.Ordinal) + 1)] + " null";
-        File.WriteAllText(path, text[..at] + emptied + text[(at + reference.Length)..]);
-        var options = new HostOptions { Headless = true, Seed = 3, Files = GameFiles.Beside(temp.File("prefs/prefs.json")), ContentDir = content };
+        var (options, line) = Changed(file, reference, reference[..(reference.IndexOf(':', StringComparison.Ordinal) + 1)] + " null");
 
         var output = new StringWriter();
         var code = ContentCheck.Run(BuslineHost.Create(options with { CheckContent = true }, new Log()), output);
@@ -54,5 +39,43 @@ public sealed class ReferenceAuditTests : IDisposable
             Assert.InRange(int.Parse(reported, System.Globalization.CultureInfo.InvariantCulture), line - 20, line);
         });
         Assert.True(BuslineHost.Create(options with { Level = 1 }, new Log()).FirstSceneLoaded);
+    }
+
+    [Theory]
+    [InlineData("scenes/level1.json", "\"target\": \"#Bus/Camera Target\"", "#Nope", "field 'target': reference '#Nope': no object 'Nope'")]
+    [InlineData("scenes/level1.json", "\"path\": \"#Main Road\"", "#Game", "field 'path': reference '#Game': 'Game' has no SplinePath component")]
+    [InlineData("templates/bus.json", "\"left\": \"#./Skid Left\"", "#./Nope", "field 'left': reference '#./Nope'")]
+    public void AReferenceThatCannotBeBoundIsNamedOnceByTheBinderNotAgainAsAnEmptyField(string file, string reference, string wrong, string message)
+    {
+        var (options, _) = Changed(file, reference, reference[..(reference.IndexOf(':', StringComparison.Ordinal) + 1)] + $" \"{wrong}\"");
+
+        var output = new StringWriter();
+        Assert.Equal(1, ContentCheck.Run(BuslineHost.Create(options with { CheckContent = true }, new Log()), output));
+
+        var errors = output.ToString().Split('\n').Where(l => l.StartsWith("error: ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(errors);
+        Assert.All(errors, error => Assert.Contains(message, error));
+    }
+
+    /// <summary>A copy of the shipped content with the first <paramref name="reference"/> of <paramref name="file"/> replaced, and the line it was on.</summary>
+    private (HostOptions Options, int Line) Changed(string file, string reference, string replacement)
+    {
+        var content = Path.Combine(temp.Path, "content");
+        foreach (var source in Directory.GetFiles(GameWorld.ContentDir, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(GameWorld.ContentDir, source));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(source, target);
+        }
+
+        var path = Path.Combine(content, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(reference, text);
+        var at = text.IndexOf(reference, StringComparison.Ordinal);
+        var line = text[..at].Count(c => c == '\n') + 1;
+        File.WriteAllText(path, text[..at] + replacement + text[(at + reference.Length)..]);
+        var options = new HostOptions { Headless = true, Seed = 3, Files = GameFiles.Beside(temp.File("prefs/prefs.json")), ContentDir = content };
+
+        return (options, line);
     }
 }
