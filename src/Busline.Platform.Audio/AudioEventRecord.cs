@@ -15,8 +15,6 @@ public sealed class AudioEventRecord : IReadOnlyList<AudioEvent>
         ring = new AudioEvent[capacity];
     }
 
-    public int Capacity => ring.Length;
-
     public int Count => count;
 
     /// <summary>Every sound recorded since the start, including those that fell off.</summary>

@@ -241,11 +241,5 @@ public sealed class SceneObject
         }
     }
 
-    public Vector3 Position
-    {
-        get => Transform.Position;
-        set => Transform.Position = value;
-    }
-
     public override string ToString() => Name;
 }

@@ -39,8 +39,5 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
         return true;
     }
 
-    public static Rgba Parse(string text) =>
-        TryParse(text, out var c) ? c : throw new FormatException($"'{text}' is not a colour (expected #RRGGBB or #RRGGBBAA).");
-
     public override string ToString() => A == 255 ? $"#{R:X2}{G:X2}{B:X2}" : $"#{R:X2}{G:X2}{B:X2}{A:X2}";
 }

@@ -18,8 +18,6 @@ internal sealed class ContactQueue
         this.engine = engine;
     }
 
-    public int Count => events.Count;
-
     public void Clear() => events.Clear();
 
     /// <summary>Aether's begin-contact hook; runs inside the step, so it only takes notes.</summary>
