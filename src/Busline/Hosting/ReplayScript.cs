@@ -180,8 +180,10 @@ public sealed class ReplayScript
             {
                 case RecordingWords.EventPart.Position when words.Length == 5:
                     return new InputEvent(word.Kind, new Vector2(Real(words[3], where), Real(words[4], where)));
-                case RecordingWords.EventPart.Key when words.Length == 4 && words[3].Length > 0:
+                case RecordingWords.EventPart.Key when words.Length == 4 && KeyNames.All.Contains(words[3]):
                     return new InputEvent(word.Kind, default, words[3]);
+                case RecordingWords.EventPart.Key when words.Length == 4:
+                    throw new ReplayFileException($"{where}: '{Shorten(words[3])}' is not a key the game knows ({string.Join(", ", KeyNames.All)})");
                 case RecordingWords.EventPart.Nothing when words.Length == 3:
                     return new InputEvent(word.Kind, default);
             }

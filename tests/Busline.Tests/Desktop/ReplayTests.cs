@@ -129,6 +129,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData("busline-replay 1\nseed three\nend 5\n", "cut.rec:2: 'three' is not a frame, seed or level number")]
     [InlineData("busline-replay 1\nseed 3\nf 9 jump 1 2\nend 20\n", "cut.rec:3: 'f 9 jump 1 2' is not an input event")]
     [InlineData("busline-replay 1\nf 9 key-down\nend 20\n", "cut.rec:2: 'f 9 key-down' is not an input event")]
+    [InlineData("busline-replay 1\nf 9 key-down Spcae\nend 20\n", "cut.rec:2: 'Spcae' is not a key the game knows (Space, Enter")]
     [InlineData("busline-replay 1\nf 9 focus-lost 1 2\nend 20\n", "cut.rec:2: 'f 9 focus-lost 1 2' is not an input event")]
     [InlineData("busline-replay 1\nf 9 down 1 2\nf 4 up 1 2\nend 20\n", "cut.rec:3: frame 4 comes after frame 9")]
     [InlineData("busline-replay 1\nf 9 down 1 NaN\nend 20\n", "cut.rec:2: 'NaN' is not a number")]
