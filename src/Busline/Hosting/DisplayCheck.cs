@@ -42,4 +42,7 @@ public static class DisplayCheck
     }
 
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable, X11GlProbe.Probe);
+
+    /// <summary>Lets go of what the look kept for the window to open faster; call once the window is up.</summary>
+    public static void WindowIsUp() => X11GlProbe.LetGo();
 }

@@ -173,6 +173,7 @@ public static class WindowRun
                 shown = true;
                 var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 engine.Log.Info($"first frame shown {since.TotalMilliseconds:F0} ms after the process started");
+                DisplayCheck.WindowIsUp();
             }
 
             if (last)

@@ -26,6 +26,11 @@ internal static unsafe partial class X11GlProbe
     [ThreadStatic]
     private static bool xError;
 
+    // The display of a probe that passed, open until the window's first frame: while it is, the GL driver the
+    // probe loaded stays loaded, so the window does not load and set it up again (about 25 ms of start-up).
+    private static nint kept;
+    private static nint keptX11;
+
     public static DisplayFault Probe(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
@@ -47,14 +52,29 @@ internal static unsafe partial class X11GlProbe
             return DisplayFault.CannotOpen;
         }
 
-        try
+        var fault = ProbeGl(x11, connection);
+        if (fault == DisplayFault.None && kept == 0)
         {
-            return ProbeGl(x11, connection);
+            (kept, keptX11) = (connection, x11);
         }
-        finally
+        else
         {
             close(connection);
         }
+
+        return fault;
+    }
+
+    /// <summary>Closes the display a passed probe kept open; once the window is up, nothing needs it.</summary>
+    public static void LetGo()
+    {
+        if (kept == 0)
+        {
+            return;
+        }
+
+        ((delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(keptX11, "XCloseDisplay"))(kept);
+        kept = 0;
     }
 
     private static DisplayFault ProbeGl(nint x11, nint connection)
