@@ -43,13 +43,15 @@ internal sealed class ComponentLifecycle
 
         // Asked for after the scene has filled: the components already there, in the order they came.
         var items = new List<Component>();
-        foreach (var obj in registry.Objects)
+        var objects = registry.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            foreach (var c in obj.Components)
+            var comps = objects[i].ComponentList;
+            for (var j = 0; j < comps.Count; j++)
             {
-                if (c is T && !c.IsRemoved && c.Sequence != 0)
+                if (comps[j] is T && !comps[j].IsRemoved && comps[j].Sequence != 0)
                 {
-                    items.Add(c);
+                    items.Add(comps[j]);
                 }
             }
         }

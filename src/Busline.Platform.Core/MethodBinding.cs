@@ -196,7 +196,7 @@ public sealed class MethodBinding : IContentChecked
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.IsRemoved && c.GetType().Name == component)
+            if (!c.IsRemoved && TypeNames.Of(c.GetType()) == component)
             {
                 return c;
             }

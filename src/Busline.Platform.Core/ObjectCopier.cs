@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
 namespace Busline.Platform.Core;
@@ -10,6 +11,8 @@ namespace Busline.Platform.Core;
 /// </summary>
 internal static class ObjectCopier
 {
+    private static readonly ConcurrentDictionary<Type, ContentTypeInfo?> DataTypes = new();
+
     public static SceneObject Copy(Engine engine, SceneObject original)
     {
         var map = new CopyMap();
@@ -97,6 +100,10 @@ internal static class ObjectCopier
 
     /// <summary>Plain classes of ours that content fills field by field (not assets, not engine objects), or null.</summary>
     internal static ContentTypeInfo? DataOf(Type type) =>
+        DataTypes.TryGetValue(type, out var known) ? known : DataTypes.GetOrAdd(type, FindData(type));
+
+    // Worked out once per type: a compiled-ahead build reads a type's namespace from its metadata afresh each time.
+    private static ContentTypeInfo? FindData(Type type) =>
         ContentTypes.Of(type) is { IsComponent: false, Create: not null } info && !typeof(ISharedAsset).IsAssignableFrom(type) &&
         type.Namespace is { } ns && ns.StartsWith("Busline", StringComparison.Ordinal)
             ? info
