@@ -16,4 +16,11 @@ internal readonly record struct MeasureKey(long Below, long Scales, Vector2 Offs
         var transform = collider.Transform;
         return new(transform.ChainStamp(host.Object.Transform), transform.ScaleChainStamp(), collider.LocalOffset, collider.Dimensions, collider.isTrigger, host);
     }
+
+    // Compared for every collider at every step: field by field, without the generated equality's comparer per field.
+    public bool Equals(MeasureKey other) =>
+        Below == other.Below && Scales == other.Scales && Offset == other.Offset && Dimensions == other.Dimensions &&
+        Trigger == other.Trigger && ReferenceEquals(Host, other.Host);
+
+    public override int GetHashCode() => HashCode.Combine(Below, Scales, Offset, Dimensions, Trigger, Host);
 }
