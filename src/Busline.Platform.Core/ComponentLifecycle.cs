@@ -286,9 +286,10 @@ internal sealed class ComponentLifecycle
         {
             c.Created = true;
             guard.Run(c, static x => x.OnCreated(), nameof(Component.OnCreated));
-            foreach (var s in engine.SystemList)
+            var systems = engine.SystemList;
+            for (var i = 0; i < systems.Count; i++)
             {
-                s.ComponentAdded(c);
+                systems[i].ComponentAdded(c);
             }
         }
 

@@ -35,9 +35,11 @@ internal sealed class FramePipeline
         time.DeltaTime = dt;
 
         engine.Input.BeginFrame();
-        foreach (var s in engine.SystemList)
+        // Indexed, here and below: a compiled-ahead build does not inline a list enumerator's steps.
+        var systems = engine.SystemList;
+        for (var i = 0; i < systems.Count; i++)
         {
-            guard.Run(s, static x => x.ProcessInput(), nameof(IEngineSystem.ProcessInput));
+            guard.Run(systems[i], static x => x.ProcessInput(), nameof(IEngineSystem.ProcessInput));
         }
 
         RunPosted();
@@ -54,9 +56,9 @@ internal sealed class FramePipeline
             engine.LoadSceneNow(index);
         }
 
-        foreach (var s in engine.SystemList)
+        for (var i = 0; i < systems.Count; i++)
         {
-            guard.Run(s, static x => x.EndOfFrame(), nameof(IEngineSystem.EndOfFrame));
+            guard.Run(systems[i], static x => x.EndOfFrame(), nameof(IEngineSystem.EndOfFrame));
         }
 
         lifecycle.CompactLists();
@@ -96,9 +98,10 @@ internal sealed class FramePipeline
             time.StepCount++;
             time.DeltaTime = FrameTime.FixedStep;
             lifecycle.RunPhysicsStep();
-            foreach (var s in engine.SystemList)
+            var systems = engine.SystemList;
+            for (var i = 0; i < systems.Count; i++)
             {
-                guard.Run(s, static x => x.FixedStep(FrameTime.FixedStep), nameof(IEngineSystem.FixedStep));
+                guard.Run(systems[i], static x => x.FixedStep(FrameTime.FixedStep), nameof(IEngineSystem.FixedStep));
             }
         }
 

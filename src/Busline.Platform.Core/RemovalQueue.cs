@@ -149,9 +149,10 @@ internal sealed class RemovalQueue
         engine.MarkStructureChanged();
         c.IsRemoved = true;
         engine.Scheduler.CancelAll(c);
-        foreach (var s in engine.SystemList)
+        var systems = engine.SystemList;
+        for (var i = 0; i < systems.Count; i++)
         {
-            s.ComponentRemoved(c);
+            systems[i].ComponentRemoved(c);
         }
 
         lifecycle.ListsDirty = true;
