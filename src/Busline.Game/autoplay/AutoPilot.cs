@@ -10,13 +10,12 @@ namespace Busline.Game;
 /// </summary>
 public sealed class AutoPilot : IEngineSystem
 {
+    // How long the pilot looks at a panel before pressing its button.
     private const float PanelDwell = 0.8f;
-    private const string CollectButton = "Collect Button";
-
-    // The middle of the lower screen: only the screen-wide hold area is there while driving.
 
     private readonly Engine engine;
     private readonly HoldHand hand;
+    private readonly PanelHand panels;
     private readonly AdPlay ads;
     private readonly List<CrossingWatch> crossings = new();
 
@@ -27,12 +26,12 @@ public sealed class AutoPilot : IEngineSystem
     private int watchedScene = -1;
     private PlayerController? bus;
     private long busFoundAt = -1;
-    private double panelSince = -1;
 
     public AutoPilot(Engine engine)
     {
         this.engine = engine;
         hand = new HoldHand(engine);
+        panels = new PanelHand(engine, PanelDwell);
         shopper = new GarageShopper(engine);
         ads = new AdPlay(engine);
 
@@ -43,8 +42,6 @@ public sealed class AutoPilot : IEngineSystem
     /// <summary>Bus looks bought in the garage so far.</summary>
     public int LooksBought => shopper.Bought;
 
-    public int Clicks { get; private set; }
-
     /// <summary>The crossings of the level being played that the bus drives through.</summary>
     internal IReadOnlyList<CrossingWatch> Crossings => crossings;
 
@@ -54,12 +51,10 @@ public sealed class AutoPilot : IEngineSystem
     public int InterstitialsClosed => ads.InterstitialsClosed;
 
     /// <summary>Levels collected on the won panel so far.</summary>
-    public int Collected { get; private set; }
+    public int Collected => panels.Collected;
 
     /// <summary>A level was won and collected, and the next one has been entered.</summary>
-    public bool Done => Collected > 0 && engine.CurrentSceneIndex != collectedIn && !engine.SceneLoadPending;
-
-    private int collectedIn = -1;
+    public bool Done => panels.Done;
 
     public void EndOfFrame()
     {
@@ -86,14 +81,14 @@ public sealed class AutoPilot : IEngineSystem
             return;
         }
 
-        if (ClickWhenShown(ui.wonPanel, CollectButton) || ClickWhenShown(ui.losePanel, "Restart Button") ||
-            shopper.Step(ui) || ClickWhenShown(ui.menuPanel, "Start Button"))
+        if (panels.ClickWhenShown(ui.wonPanel, PanelHand.Collect) || panels.ClickWhenShown(ui.losePanel, PanelHand.Restart) ||
+            shopper.Step(ui) || panels.ClickWhenShown(ui.menuPanel, PanelHand.Start))
         {
             Hold(false);
             return;
         }
 
-        panelSince = -1;
+        panels.NoPanel();
         Hold(WantsToHold(bus));
     }
 
@@ -138,35 +133,6 @@ public sealed class AutoPilot : IEngineSystem
                 crossings.Add(watch);
             }
         }
-    }
-
-    private bool ClickWhenShown(SceneObject? panel, string button)
-    {
-        if (panel is null || !panel.ActiveInHierarchy)
-        {
-            return false;
-        }
-
-        if (panelSince < 0)
-        {
-            panelSince = engine.Time.Now;
-        }
-
-        if (engine.Time.Now - panelSince >= PanelDwell)
-        {
-            panelSince = -1;
-            if (engine.GetSystem<UiSystem>()?.ClickByName(button) == true)
-            {
-                Clicks++;
-                if (button == CollectButton)
-                {
-                    Collected++;
-                    collectedIn = engine.CurrentSceneIndex;
-                }
-            }
-        }
-
-        return true;
     }
 
     private void Hold(bool wanted) => hand.Set(wanted);

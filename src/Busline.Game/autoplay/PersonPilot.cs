@@ -13,12 +13,10 @@ public sealed class PersonPilot : IEngineSystem
 
     // How long the person looks at a panel before pressing its button.
     private const float PanelLook = 1.0f;
-    private const string CollectButton = "Collect Button";
-
-    // The middle of the lower screen: only the screen-wide hold area is there while driving.
 
     private readonly Engine engine;
     private readonly HoldHand hand;
+    private readonly PanelHand panels;
     private readonly AdPlay ads;
     private readonly PersonEyes eyes;
     private readonly Queue<(PersonSight Sight, bool Holding)> seen = new();
@@ -26,13 +24,12 @@ public sealed class PersonPilot : IEngineSystem
     private PersonMind mind;
     private bool watching;
     private PlayerController? bus;
-    private double panelSince = -1;
-    private int collectedIn = -1;
 
     public PersonPilot(Engine engine, float reaction = DefaultReaction)
     {
         this.engine = engine;
         hand = new HoldHand(engine);
+        panels = new PanelHand(engine, PanelLook);
         Reaction = reaction;
         ads = new AdPlay(engine);
         eyes = new PersonEyes(engine);
@@ -44,15 +41,15 @@ public sealed class PersonPilot : IEngineSystem
     public float Reaction { get; }
 
     /// <summary>Levels collected on the won panel so far.</summary>
-    public int Collected { get; private set; }
+    public int Collected => panels.Collected;
 
-    public int Restarts { get; private set; }
+    public int Restarts => panels.Restarts;
 
     /// <summary>Is the hand on the hold area?</summary>
     public bool Holding => hand.Holding;
 
     /// <summary>A level was won and collected, and the next one has been entered.</summary>
-    public bool Done => Collected > 0 && engine.CurrentSceneIndex != collectedIn && !engine.SceneLoadPending;
+    public bool Done => panels.Done;
 
     /// <summary>Called with each press (true) and release (false) of the hold area and the game time it was
     /// given; for tests and measurements.</summary>
@@ -85,14 +82,14 @@ public sealed class PersonPilot : IEngineSystem
             return;
         }
 
-        if (ClickWhenShown(ui.wonPanel, CollectButton) || ClickWhenShown(ui.losePanel, "Restart Button") ||
-            ClickWhenShown(ui.menuPanel, "Start Button"))
+        if (panels.ClickWhenShown(ui.wonPanel, PanelHand.Collect) || panels.ClickWhenShown(ui.losePanel, PanelHand.Restart) ||
+            panels.ClickWhenShown(ui.menuPanel, PanelHand.Start))
         {
             Look(false);
             return;
         }
 
-        panelSince = -1;
+        panels.NoPanel();
         Look(bus.Follower is { Enabled: true });
     }
 
@@ -127,38 +124,6 @@ public sealed class PersonPilot : IEngineSystem
         }
 
         Hold(false);
-    }
-
-    private bool ClickWhenShown(SceneObject? panel, string button)
-    {
-        if (panel is null || !panel.ActiveInHierarchy)
-        {
-            return false;
-        }
-
-        if (panelSince < 0)
-        {
-            panelSince = engine.Time.Now;
-        }
-
-        if (engine.Time.Now - panelSince >= PanelLook)
-        {
-            panelSince = -1;
-            if (engine.GetSystem<UiSystem>()?.ClickByName(button) == true)
-            {
-                if (button == CollectButton)
-                {
-                    Collected++;
-                    collectedIn = engine.CurrentSceneIndex;
-                }
-                else if (button == "Restart Button")
-                {
-                    Restarts++;
-                }
-            }
-        }
-
-        return true;
     }
 
     private void Hold(bool wanted)
