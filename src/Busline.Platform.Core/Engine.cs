@@ -62,9 +62,6 @@ public sealed class Engine
     /// <summary>A scene load starts building (caches kept across loads count what it uses from here).</summary>
     public event Action? LoadStarting;
 
-    /// <summary>A loaded scene is in, just before <see cref="SceneLoaded"/> is raised.</summary>
-    public event Action<int>? SceneEntered;
-
     /// <summary>Shared services the platform's components look up by type (preferences, audio, ads ...).</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -270,8 +267,6 @@ public sealed class Engine
     internal void RaiseSettled() => Settled?.Invoke();
 
     internal void RaiseLoadStarting() => LoadStarting?.Invoke();
-
-    internal void RaiseSceneEntered(int buildIndex) => SceneEntered?.Invoke(buildIndex);
 
     /// <summary>Logs a callback of <paramref name="component"/> that threw; the frame runs on.</summary>
     public void LogCallbackError(Component component, string callback, Exception ex) => Guard.Failed(component, callback, ex);

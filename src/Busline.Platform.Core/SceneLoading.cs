@@ -35,34 +35,15 @@ internal sealed class SceneLoading
             return false;
         }
 
-        var problems = new List<string>();
-        IReadOnlyList<SceneObject>? roots;
         engine.RaiseLoadStarting();
-        try
+        if (Build(scenes, buildIndex, keptOnly: false) is not { } roots)
         {
-            roots = scenes.BuildScene(engine, buildIndex, problems);
-        }
-        catch (Exception ex)
-        {
-            problems.Add($"scene {buildIndex}: {ex.Message}");
-            roots = null;
-        }
-
-        if (roots is null)
-        {
-            log.Error($"Scene {buildIndex} ({scenes.SceneName(buildIndex)}) was not loaded:");
-            foreach (var p in problems)
-            {
-                log.Error("  " + p);
-            }
-
             return false;
         }
 
         engine.UnloadScene();
         CurrentIndex = buildIndex;
         engine.AddToScene(roots);
-        engine.RaiseSceneEntered(buildIndex);
         entered(buildIndex);
         return true;
     }
@@ -80,26 +61,8 @@ internal sealed class SceneLoading
             return false;
         }
 
-        var problems = new List<string>();
-        IReadOnlyList<SceneObject>? roots;
-        try
+        if (Build(scenes, buildIndex, keptOnly: true) is not { } roots)
         {
-            roots = scenes.BuildScene(engine, buildIndex, problems);
-        }
-        catch (Exception ex)
-        {
-            problems.Add($"scene {buildIndex}: {ex.Message}");
-            roots = null;
-        }
-
-        if (roots is null)
-        {
-            engine.Log.Error($"The kept objects of scene {buildIndex} ({scenes.SceneName(buildIndex)}) were not made:");
-            foreach (var p in problems)
-            {
-                engine.Log.Error("  " + p);
-            }
-
             return false;
         }
 
@@ -117,7 +80,6 @@ internal sealed class SceneLoading
         return true;
     }
 
-    /// <summary>A packaged template by path, loaded once and kept; null with a logged error when missing.</summary>
     /// <summary>Loads a resource ahead of its first use, so the allocation falls in a load rather than in play. A
     /// resource that cannot be loaded is left for <see cref="LoadResource"/> to report when it is asked for.</summary>
     public void PreloadResource(string path)
@@ -135,6 +97,7 @@ internal sealed class SceneLoading
         }
     }
 
+    /// <summary>A packaged template by path, loaded once and kept; null with a logged error when missing.</summary>
     public SceneObject? LoadResource(string path)
     {
         if (resources.TryGetValue(path, out var cached))
@@ -156,5 +119,34 @@ internal sealed class SceneLoading
 
         resources[path] = loaded;
         return loaded;
+    }
+
+    /// <summary>The scene's top-level objects, built; null, with its problems logged, when it cannot be.</summary>
+    private IReadOnlyList<SceneObject>? Build(ISceneSource scenes, int buildIndex, bool keptOnly)
+    {
+        var problems = new List<string>();
+        IReadOnlyList<SceneObject>? roots;
+        try
+        {
+            roots = scenes.BuildScene(engine, buildIndex, problems);
+        }
+        catch (Exception ex)
+        {
+            problems.Add($"scene {buildIndex}: {ex.Message}");
+            roots = null;
+        }
+
+        if (roots is null)
+        {
+            engine.Log.Error(keptOnly
+                ? $"The kept objects of scene {buildIndex} ({scenes.SceneName(buildIndex)}) were not made:"
+                : $"Scene {buildIndex} ({scenes.SceneName(buildIndex)}) was not loaded:");
+            foreach (var p in problems)
+            {
+                engine.Log.Error("  " + p);
+            }
+        }
+
+        return roots;
     }
 }

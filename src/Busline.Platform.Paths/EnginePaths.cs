@@ -18,7 +18,7 @@ public static class EnginePaths
                 roads = new RoadCache();
                 var kept = roads;
                 engine.LoadStarting += kept.LoadBegins;
-                engine.SceneEntered += _ => kept.LoadEntered(engine.Scenes?.SceneCount ?? 0);
+                engine.SceneLoaded += _ => kept.LoadEntered(engine.Scenes?.SceneCount ?? 0);
                 engine.Services.Set(roads);
                 return roads;
             }
