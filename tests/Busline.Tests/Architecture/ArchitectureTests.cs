@@ -15,17 +15,10 @@ public partial class ArchitectureTests
 
     private static readonly string Root = FindRoot();
 
-    // One type of each of our shipped assemblies, so each is loaded and its references can be read.
+    // Our shipped assemblies: the engine's layers, then the services, the game and the desktop, by one type each.
     private static readonly Assembly[] Shipped =
     [
-        typeof(Component).Assembly,
-        typeof(Rigidbody2D).Assembly,
-        typeof(SplinePath).Assembly,
-        typeof(SpriteRenderer).Assembly,
-        typeof(Animator).Assembly,
-        typeof(AudioSource).Assembly,
-        typeof(UiText).Assembly,
-        typeof(ContentLibrary).Assembly,
+        .. EngineAssemblies.All,
         typeof(PreferenceStore).Assembly,
         typeof(GameManager).Assembly,
         typeof(Program).Assembly,
