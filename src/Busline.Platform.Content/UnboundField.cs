@@ -9,14 +9,6 @@ internal readonly record struct UnboundField(string File, string Context, string
     public static UnboundField At(ContentSpot at) => new(at.File, at.Context, at.Component, at.Field ?? string.Empty);
 
     /// <summary>True when <paramref name="message"/>, reported by the component at <paramref name="at"/>, is the audit's word for this field being empty.</summary>
-    public static bool Repeats(HashSet<UnboundField> unbound, ContentSpot at, string message)
-    {
-        if (unbound.Count == 0 || !message.StartsWith("field '", StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        var end = message.IndexOf("' is empty", 7, StringComparison.Ordinal);
-        return end > 0 && unbound.Contains(new UnboundField(at.File, at.Context, at.Component, message[7..end]));
-    }
+    public static bool Repeats(HashSet<UnboundField> unbound, ContentSpot at, string message) =>
+        unbound.Count > 0 && ContentAudit.EmptyFieldOf(message) is { } field && unbound.Contains(new UnboundField(at.File, at.Context, at.Component, field));
 }

@@ -78,7 +78,7 @@ public sealed class CarSpawner : Component, IContentAudited
         {
             if (carPrefabs[i] is not { } car)
             {
-                report($"field 'carPrefabs[{i}]' is empty, so no car can be spawned from it");
+                report(ContentAudit.Empty($"carPrefabs[{i}]", "no car can be spawned from it"));
             }
             else if (car.GetComponent<PathFollower>() is null)
             {

@@ -251,7 +251,7 @@ public sealed class EdgeMarker : Component, IContentAudited
         {
             if (dots[i] is null)
             {
-                report($"field 'dots[{i}]' is empty, so the ring cannot show how soon its car comes");
+                report(ContentAudit.Empty($"dots[{i}]", "the ring cannot show how soon its car comes"));
             }
         }
     }

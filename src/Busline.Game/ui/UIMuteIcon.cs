@@ -24,11 +24,6 @@ public sealed class UIMuteIcon : Component, IContentAudited
         }
     }
 
-    public void AuditContent(Action<string> report)
-    {
-        if (icon is null)
-        {
-            report("field 'icon' is empty, so a muted game shows nothing of it");
-        }
-    }
+    public void AuditContent(Action<string> report) =>
+        ContentAudit.RequireSet(report, "a muted game shows nothing of it", ("icon", icon));
 }

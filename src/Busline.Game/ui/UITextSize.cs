@@ -37,11 +37,6 @@ public sealed class UITextSize : Component, IContentAudited
         }
     }
 
-    public void AuditContent(Action<string> report)
-    {
-        if (label is null)
-        {
-            report("field 'label' is empty, so the button cannot say which text size is on");
-        }
-    }
+    public void AuditContent(Action<string> report) =>
+        ContentAudit.RequireSet(report, "the button cannot say which text size is on", ("label", label));
 }
