@@ -75,7 +75,16 @@ public sealed class RaylibRenderer : IDisposable
         // Render textures are stored upside down: a negative source height flips them back.
         var source = new Rectangle(0, 0, tex.Width, -tex.Height);
         var dest = new Rectangle(box.Offset.X, box.Offset.Y, box.DestinationSize.X, box.DestinationSize.Y);
+
+        // Copied, not blended: alpha blending blends the texture's alpha too, so wherever the scene drew
+        // something translucent (a panel, a shadow) its alpha is below one, and blending the copy onto the
+        // black window would darken those pixels (a 95 % white panel showed grey). Raylib batches draws, and
+        // the blend switch is GL state, so the batch is sent before and after it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

@@ -37,7 +37,6 @@ public static class WindowRun
             return 1;
         }
 
-        WindowIcon.Apply(contentDir, log);
         var renderer = new RaylibRenderer(contentDir, log, font, pictures);
         try
         {
@@ -174,6 +173,9 @@ public static class WindowRun
                 var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 engine.Log.Info($"first frame shown {since.TotalMilliseconds:F0} ms after the process started");
                 DisplayCheck.WindowIsUp();
+
+                // The title bar's icon can wait for the first picture.
+                WindowIcon.Apply(options.ContentDir, engine.Log);
             }
 
             if (last)
