@@ -20,6 +20,7 @@ public sealed class BuslineHost
 
     // Set when a scene is entered (the first one too, before the first frame), cleared when the frame is counted.
     private bool loadedScene;
+    private bool loadedInStep;
 
     private BuslineHost(HostOptions options, Engine engine, PreferenceStore prefs, ContentLibrary content, AudioSystem audio, RunRecorder recorder)
     {
@@ -29,7 +30,7 @@ public sealed class BuslineHost
         Content = content;
         Audio = audio;
         Recorder = recorder;
-        engine.SceneLoaded += _ => loadedScene = true;
+        engine.SceneLoaded += _ => loadedScene = loadedInStep = true;
         engine.SceneLoadFailed += index => FailedScene ??= index;
         if (options.Autoplay && !options.CheckContent)
         {
@@ -129,6 +130,10 @@ public sealed class BuslineHost
         return host;
     }
 
+    /// <summary>True when the last game frame loaded a scene: its objects are in place, but their first frame
+    /// (which sets up what they show: a panel's texts, a label's number) is still to come.</summary>
+    public bool SceneAwaitsFirstFrame { get; private set; }
+
     /// <summary>Builds the drawing of the first scene once (its road meshes, and the compiled draw code), so a
     /// worker can do it while the window opens; the first frame then redraws it from what is kept. Null when
     /// the first scene did not load.</summary>
@@ -171,7 +176,9 @@ public sealed class BuslineHost
 
         Recording?.Frame(Stats.Frames, seconds, Engine.Input.Pending);
         Stats.FrameStarting();
+        loadedInStep = false;
         Engine.Step(seconds);
+        SceneAwaitsFirstFrame = loadedInStep;
         Stats.FrameDone(Engine.ObjectsComeAndGone, loadedScene, Engine.Time.StepCount);
         loadedScene = false;
     }

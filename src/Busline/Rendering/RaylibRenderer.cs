@@ -67,9 +67,15 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Shows the virtual screen in the window, scaled and centred; the caller clears the bars.</summary>
+    /// <summary>Shows the virtual screen in the window, scaled and centred; the caller clears the bars. Before
+    /// the first <see cref="Render"/> there is nothing to show, and the window stays as cleared.</summary>
     public void Present(Letterbox box)
     {
+        if (!hasTarget)
+        {
+            return;
+        }
+
         var tex = target.Texture;
 
         // Render textures are stored upside down: a negative source height flips them back.

@@ -147,7 +147,15 @@ public static class WindowRun
             audio.Sync();
 
             renderer.Supersample = (int)MathF.Ceiling(box.Scale - 0.01f);
-            renderer.Render(list);
+
+            // A scene the last game frame loaded has not had its first frame, which sets up what it shows (until
+            // then a level's labels read what its file says, "LEVEL 1" on every level): the window shows the last
+            // picture once more instead.
+            if (!host.SceneAwaitsFirstFrame)
+            {
+                renderer.Render(list);
+            }
+
             // The first drawn frame after a game frame shows the whole scene (the ones before may show none).
             var last = host.Finished || (options.ScreenshotOfFirstFrame && host.Stats.Frames > 0);
             Raylib.BeginDrawing();

@@ -53,6 +53,26 @@ public sealed class BuslineHostTests : IDisposable
     }
 
     [Fact]
+    public void AFrameThatLoadsASceneIsMarkedUntilTheScenesOwnFirstFrameHasRun()
+    {
+        // The first scene loads before any frame, and the first frame sets it up.
+        var host = BuslineHost.Create(Options(level: 1), log.Log);
+        Assert.False(host.SceneAwaitsFirstFrame);
+        host.StepFrame(HeadlessRun.FrameSeconds);
+        Assert.False(host.SceneAwaitsFirstFrame);
+
+        host.Engine.LoadScene(2);
+        host.StepFrame(HeadlessRun.FrameSeconds);
+        Assert.True(host.SceneAwaitsFirstFrame);
+        Assert.Contains("LEVEL 1", Texts(host)); // the level file's own text, which the window must not show
+
+        host.StepFrame(HeadlessRun.FrameSeconds);
+        Assert.False(host.SceneAwaitsFirstFrame);
+        Assert.Contains("LEVEL 2", Texts(host));
+        Assert.DoesNotContain("LEVEL 1", Texts(host));
+    }
+
+    [Fact]
     public void TheAutoplayWinsLevelOneAndTheReportSaysSo()
     {
         // No frame limit: the run ends when the driver is done (bounded here in case it never is).
@@ -201,6 +221,8 @@ public sealed class BuslineHostTests : IDisposable
 
         Assert.True(done(), $"{what}: not within {seconds} s");
     }
+
+    private static List<string> Texts(BuslineHost host) => host.Engine.FindObjectsOfType<UiText>().Select(t => t.text).ToList();
 
     private HostOptions Options(int level) => new()
     {
