@@ -25,7 +25,9 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Log log;
     private readonly DecodedPictures? decoded;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string Text, float Width, float Size), List<string>> layouts = new();
+    // Keyed by the box's reach, not its width and type size apart: a text that grows or shrinks as a whole (a
+    // speech bubble or a number popping in) is laid out once for its whole animation.
+    private readonly Dictionary<(string Text, int Reach), List<string>> layouts = new();
     private readonly Font font;
     private readonly bool ownsFont;
     private RenderTexture2D target;
@@ -246,7 +248,8 @@ public sealed class RaylibRenderer : IDisposable
 
     private List<string> Layout(string text, float wrapWidth, float size)
     {
-        var key = (text, wrapWidth, size);
+        var reach = TextLayout.Reach(wrapWidth, size);
+        var key = (text, reach);
         if (layouts.TryGetValue(key, out var cached))
         {
             return cached;
@@ -257,14 +260,14 @@ public sealed class RaylibRenderer : IDisposable
             layouts.Clear();
         }
 
-        var lines = LayOut(text, wrapWidth, size);
+        var lines = LayOut(text, reach);
         layouts[key] = lines;
         return lines;
     }
 
-    // Apart from Layout so that a cache hit does not pay for the closure.
-    private List<string> LayOut(string text, float wrapWidth, float size) =>
-        TextLayout.Lines(text, wrapWidth > 0, wrapWidth, s => Raylib.MeasureTextEx(font, s, size, 0).X);
+    // Apart from Layout so that a cache hit does not pay for the closure. Measured at the font's own size.
+    private List<string> LayOut(string text, int reach) =>
+        TextLayout.Lines(text, reach, font.BaseSize, s => Raylib.MeasureTextEx(font, s, font.BaseSize, 0).X);
 
     // One Begin/End run per item, of only its triangles on screen, instead of a DrawTriangle call per
     // triangle: a level's roads are thousands of triangles a frame. Runs are cut into chunks that fit Raylib's vertex batch, which is flushed first

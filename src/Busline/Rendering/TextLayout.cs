@@ -6,6 +6,21 @@ namespace Busline.Rendering;
 /// </summary>
 public static class TextLayout
 {
+    /// <summary>Steps per unit of a box's width over its type size in a <see cref="Reach"/>.</summary>
+    public const float ReachSteps = 1024f;
+
+    /// <summary>
+    /// How wide a box is per unit of type size, in steps of 1/<see cref="ReachSteps"/>; 0 when the text does not
+    /// wrap. A text's width is in proportion to its size, so boxes of the same reach break a text alike, whatever
+    /// its size: a text that grows or shrinks as a whole keeps its lines.
+    /// </summary>
+    public static int Reach(float wrapWidth, float size) =>
+        wrapWidth > 0 && size > 0 ? (int)Math.Clamp(MathF.Round(wrapWidth / size * ReachSteps), 1f, int.MaxValue / 2f) : 0;
+
+    /// <summary>The lines of a text in a box of <paramref name="reach"/>, measured at type size <paramref name="size"/>.</summary>
+    public static List<string> Lines(string text, int reach, float size, Func<string, float> measure) =>
+        Lines(text, reach > 0, reach / ReachSteps * size, measure);
+
     public static List<string> Lines(string text, bool wrap, float maxWidth, Func<string, float> measure)
     {
         var lines = new List<string>();
