@@ -95,8 +95,7 @@ public sealed class RenderList
     /// <summary>Adds solid triangles (three vertices each) as one item.</summary>
     public void AddTriangles(IReadOnlyList<Vector2> triangleVertices, Rgba color, int layer, int order)
     {
-        var first = vertices.Count;
-        var count = triangleVertices.Count;
+        var first = BeginTriangles();
 
         // Road meshes are lists of thousands of vertices drawn every frame: copy them as one block rather
         // than one interface call per vertex.
@@ -109,7 +108,7 @@ public sealed class RenderList
                 vertices.AddRange(array.AsSpan());
                 break;
             default:
-                for (var i = 0; i < count; i++)
+                for (var i = 0; i < triangleVertices.Count; i++)
                 {
                     vertices.Add(triangleVertices[i]);
                 }
@@ -117,15 +116,7 @@ public sealed class RenderList
                 break;
         }
 
-        Add(new RenderItem
-        {
-            Kind = RenderKind.Triangles,
-            Color = color,
-            Layer = layer,
-            Order = order,
-            FirstVertex = first,
-            VertexCount = count,
-        });
+        EndTriangles(first, color, layer, order);
     }
 
     /// <summary>
