@@ -18,24 +18,11 @@ internal sealed class PhysicsBody : IWorldListed
         Object = obj;
         Owner = owner;
         Type = type;
-        SyncedPosition = position;
-        SyncedRotation = rotation;
+        Reset(position, rotation);
         main.Tag = this;
     }
 
     public Body Main { get; }
-
-    /// <summary>Back from being parked: as a body just made at this pose.</summary>
-    public void Reset(Vector2 position, float rotation)
-    {
-        SyncedPosition = position;
-        SyncedRotation = rotation;
-        PosedAt = -1;
-        MassDirty = true;
-        AppliedMass = float.NaN;
-        RestoreVelocity = false;
-        Travelling = false;
-    }
 
     /// <summary>The object whose transform the body follows (the body's object, or the lone collider's).</summary>
     public SceneObject Object { get; }
@@ -51,7 +38,7 @@ internal sealed class PhysicsBody : IWorldListed
     public Body? ParkedCarrier { get; set; }
 
     /// <summary>The transform's chain stamp when its pose was last compared with the body's; -1 before that.</summary>
-    public long PosedAt { get; set; } = -1;
+    public long PosedAt { get; set; }
 
     public List<Collider2D> Colliders { get; } = new();
 
@@ -63,9 +50,9 @@ internal sealed class PhysicsBody : IWorldListed
     public float SyncedRotation { get; set; }
 
     /// <summary>The fixtures changed, so the mass has to be spread over them again.</summary>
-    public bool MassDirty { get; set; } = true;
+    public bool MassDirty { get; set; }
 
-    public float AppliedMass { get; set; } = float.NaN;
+    public float AppliedMass { get; set; }
 
     public Vector2 VelocityAfterMove { get; set; }
 
@@ -87,6 +74,18 @@ internal sealed class PhysicsBody : IWorldListed
     public float LinearKeep { get; set; } = 1;
 
     public float AngularKeep { get; set; } = 1;
+
+    /// <summary>As a body just made at this pose: at its making, and back from being parked.</summary>
+    public void Reset(Vector2 position, float rotation)
+    {
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+        PosedAt = -1;
+        MassDirty = true;
+        AppliedMass = float.NaN;
+        RestoreVelocity = false;
+        Travelling = false;
+    }
 
     /// <summary>The Aether body a collider's fixture hangs on.</summary>
     public Body HostFor(bool trigger) => trigger && Type != BodyType2D.Dynamic && Carrier is { } carrier ? carrier : Main;
