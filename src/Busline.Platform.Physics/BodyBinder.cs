@@ -43,7 +43,7 @@ internal sealed class BodyBinder
         if (body.Body is { } simulated)
         {
             body.KeepVelocities(simulated.Main.LinearVelocity.ToNumerics(), simulated.Main.AngularVelocity);
-            Park(simulated);
+            TakeOut(simulated, park: true);
         }
 
         body.ClearPending();
@@ -65,7 +65,7 @@ internal sealed class BodyBinder
         FixtureShaper.Detach(collider);
         if (collider.ImplicitBody is { } own)
         {
-            DestroyBody(own);
+            TakeOut(own, park: false);
             collider.ImplicitBody = null;
         }
     }
@@ -79,7 +79,7 @@ internal sealed class BodyBinder
             if (rb.Body is { } simulated && simulated.Type != rb.bodyType)
             {
                 rb.KeepVelocities(simulated.Main.LinearVelocity.ToNumerics(), simulated.Main.AngularVelocity);
-                DestroyBody(simulated);
+                TakeOut(simulated, park: false);
                 dirty = true;
             }
         }
@@ -120,7 +120,7 @@ internal sealed class BodyBinder
         {
             if (collider.ImplicitBody is { } own)
             {
-                DestroyBody(own);
+                TakeOut(own, park: false);
                 collider.ImplicitBody = null;
             }
 
@@ -216,20 +216,20 @@ internal sealed class BodyBinder
         return carrier;
     }
 
-    /// <summary>Takes a switched-off body out of the world with its carrier and fixtures, keeping them for its return
-    /// (making them anew allocates about 1.8 KB each time a passenger gets off the bus).</summary>
-    private void Park(PhysicsBody simulated)
+    /// <summary>Takes a body out of the world with its carrier. A parked one (switched off) keeps its carrier and
+    /// fixtures for its return: making them anew allocates about 1.8 KB each time a passenger gets off the bus.</summary>
+    private void TakeOut(PhysicsBody simulated, bool park)
     {
         if (simulated.WorldIndex < 0)
         {
             return;
         }
 
-        // The fixtures come off first (Aether takes them off only a body in the world); each goes back on when its
-        // collider is bound again.
         foreach (var c in simulated.Colliders)
         {
-            if (c.Fixture is { } fixture)
+            // A kept fixture comes off first (Aether takes fixtures off only a body in the world); it goes back on
+            // when its collider is bound again.
+            if (park && c.Fixture is { } fixture)
             {
                 fixture.Body.Remove(fixture);
                 c.ParkedFixture = fixture;
@@ -239,41 +239,12 @@ internal sealed class BodyBinder
             c.Host = null;
         }
 
-        world.Remove(simulated.Main);
-        if (simulated.Carrier is { } carrier)
-        {
-            world.Remove(carrier);
-            simulated.ParkedCarrier = carrier;
-            simulated.Carrier = null;
-        }
-
-        simulated.Colliders.Clear();
-        WorldList.Remove(bodies, simulated);
-        if (simulated.Owner is { } owner && owner.Body == simulated)
-        {
-            owner.Body = null;
-            owner.Parked = simulated;
-        }
-    }
-
-    private void DestroyBody(PhysicsBody simulated)
-    {
-        if (simulated.WorldIndex < 0)
-        {
-            return;
-        }
-
-        foreach (var c in simulated.Colliders)
-        {
-            c.Fixture = null;
-            c.Host = null;
-        }
-
         simulated.Colliders.Clear();
         world.Remove(simulated.Main);
         if (simulated.Carrier is { } carrier)
         {
             world.Remove(carrier);
+            simulated.ParkedCarrier = park ? carrier : null;
             simulated.Carrier = null;
         }
 
@@ -281,6 +252,7 @@ internal sealed class BodyBinder
         if (simulated.Owner is { } owner && owner.Body == simulated)
         {
             owner.Body = null;
+            owner.Parked = park ? simulated : null;
         }
     }
 
