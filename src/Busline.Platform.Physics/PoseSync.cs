@@ -159,7 +159,7 @@ internal sealed class PoseSync
         var delta = position - main.Position.ToNumerics();
         var turn = rotation - main.Rotation;
         turn -= MathF.Round(turn / MathF.Tau) * MathF.Tau;
-        if (delta.Length() >= Settings.MaxTranslation * 0.9f || MathF.Abs(turn) >= Settings.MaxRotation * 0.9f)
+        if (BeyondOneStep(delta) || MathF.Abs(turn) >= Settings.MaxRotation * StepMargin)
         {
             return false;
         }
@@ -187,6 +187,11 @@ internal sealed class PoseSync
         main.AngularVelocity = simulated.TravelSpin / angularKeep;
         return true;
     }
+
+    // Aether caps how far a body goes in one step; a move near the cap is made at once instead.
+    private const float StepMargin = 0.9f;
+
+    private static bool BeyondOneStep(Vector2 delta) => delta.Length() >= Settings.MaxTranslation * StepMargin;
 
     private static bool TouchesSolid(Body body)
     {
@@ -246,7 +251,7 @@ internal sealed class PoseSync
         owner.HasPendingMove = false;
         var target = owner.PendingMove;
         var delta = target - main.Position.ToNumerics();
-        if (delta.Length() >= Settings.MaxTranslation * 0.9f)
+        if (BeyondOneStep(delta))
         {
             // Aether caps a step's travel, so a jump this long would fall short: make it at once.
             var p = target.ToAether();
