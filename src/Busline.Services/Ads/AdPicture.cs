@@ -94,9 +94,16 @@ internal static class AdPicture
     private static Rect Centred(Rect outer, float width, float height) =>
         new(outer.X + ((outer.Width - width) / 2), outer.Y + ((outer.Height - height) / 2), width, height);
 
-    private static void Box(RenderList list, Rect r, Rgba color, float radius, int order) => list.Add(new RenderItem
+    private static void Box(RenderList list, Rect r, Rgba color, float radius, int order) =>
+        list.Add(Item(RenderKind.Rect, r, color, order) with { CornerRadius = radius });
+
+    private static void Label(RenderList list, Rect r, string text, float size, Rgba color, TextAlign align, int order, bool wrap = false) =>
+        list.Add(Item(RenderKind.Text, r, color, order) with { Text = text, FontSize = size, Align = align, Wrap = wrap });
+
+    // A screen item filling r, on the ads' layer.
+    private static RenderItem Item(RenderKind kind, Rect r, Rgba color, int order) => new()
     {
-        Kind = RenderKind.Rect,
+        Kind = kind,
         ScreenSpace = true,
         Layer = AdScreen.Layer,
         Order = order,
@@ -104,25 +111,7 @@ internal static class AdPicture
         Size = r.Size,
         Pivot = Centre,
         Color = color,
-        CornerRadius = radius,
-    });
-
-    private static void Label(RenderList list, Rect r, string text, float size, Rgba color, TextAlign align, int order, bool wrap = false) =>
-        list.Add(new RenderItem
-        {
-            Kind = RenderKind.Text,
-            ScreenSpace = true,
-            Layer = AdScreen.Layer,
-            Order = order,
-            Position = r.Center,
-            Size = r.Size,
-            Pivot = Centre,
-            Color = color,
-            Text = text,
-            FontSize = size,
-            Align = align,
-            Wrap = wrap,
-        });
+    };
 
     private static string[] Counted(string format)
     {
