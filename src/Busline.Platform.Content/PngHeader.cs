@@ -22,12 +22,7 @@ internal static class PngHeader
                 return false;
             }
         }
-        catch (IOException ex)
-        {
-            error = $"cannot be read: {ex.Message}";
-            return false;
-        }
-        catch (UnauthorizedAccessException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             error = $"cannot be read: {ex.Message}";
             return false;

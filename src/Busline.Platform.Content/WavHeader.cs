@@ -16,12 +16,7 @@ internal static class WavHeader
             using var stream = BoundedFile.OpenRead(fullPath, out _);
             return TryRead(stream, out seconds, out error);
         }
-        catch (IOException ex)
-        {
-            error = $"cannot be read: {ex.Message}";
-            return false;
-        }
-        catch (UnauthorizedAccessException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             error = $"cannot be read: {ex.Message}";
             return false;
