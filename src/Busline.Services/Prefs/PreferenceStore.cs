@@ -41,6 +41,9 @@ public sealed class PreferenceStore
     private long commits;
     private int writesSeen;
 
+    private readonly ArrayBufferWriter<byte> snapshotBuffer = new(256);
+    private readonly Utf8JsonWriter snapshotJson;
+
     private PreferenceStore(string path, Log log, Func<DateTime> clock, Dictionary<string, object> values, bool canWrite)
     {
         Path = path;
@@ -50,6 +53,7 @@ public sealed class PreferenceStore
         this.canWrite = canWrite;
         writer = new PreferenceFileWriter(path);
         queue = new PreferenceWriteQueue(writer);
+        snapshotJson = new Utf8JsonWriter(snapshotBuffer, new JsonWriterOptions { Indented = true });
         SaveProblem = canWrite ? null : "the unusable preference file could not be moved aside";
     }
 
@@ -336,29 +340,28 @@ public sealed class PreferenceStore
         log.Warning($"preferences: cannot save {Path}: {ex.Message}; the game plays on and keeps its changes until it closes");
     }
 
-    // The whole state as the file's bytes, made here so the write needs nothing of the store.
+    // The whole state as the file's bytes, made here so the write needs nothing of the store. The JSON writer and
+    // its buffer are kept from one commit to the next: only the bytes handed over are new.
     private byte[] Snapshot()
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        snapshotBuffer.ResetWrittenCount();
+        snapshotJson.Reset();
+        snapshotJson.WriteStartObject();
+        foreach (var (key, value) in values)
         {
-            json.WriteStartObject();
-            foreach (var (key, value) in values)
+            if (value is int number)
             {
-                if (value is int number)
-                {
-                    json.WriteNumber(key, number);
-                }
-                else
-                {
-                    json.WriteString(key, (string)value);
-                }
+                snapshotJson.WriteNumber(key, number);
             }
-
-            json.WriteEndObject();
+            else
+            {
+                snapshotJson.WriteString(key, (string)value);
+            }
         }
 
-        return buffer.WrittenSpan.ToArray();
+        snapshotJson.WriteEndObject();
+        snapshotJson.Flush();
+        return snapshotBuffer.WrittenSpan.ToArray();
     }
 
     // Text with half a UTF-16 pair cannot be written as JSON; said at the set, not at the end of the frame.
