@@ -33,9 +33,10 @@ public sealed class PreferenceStore
     // True when a set since the last commit asks for a write.
     private bool commitDue;
 
-    // Keys changed since the file last took a write, in order, each with the number of the commit that carries it.
-    private readonly SortedDictionary<string, long> unsaved = new(StringComparer.Ordinal);
-    private readonly List<string> savedKeys = new();
+    // Keys changed since the file last took a write, each with the number of the commit that carries it. Put in
+    // order only when asked for: looking through a sorted dictionary allocates, and the news of every finished
+    // write is taken in a frame.
+    private readonly Dictionary<string, long> unsaved = new(StringComparer.Ordinal);
 
     // Commits handed to the writer so far, and the writer's finished writes already looked at.
     private long commits;
@@ -64,7 +65,7 @@ public sealed class PreferenceStore
     public string? SaveProblem { get; private set; }
 
     /// <summary>Keys whose changes are only in memory, in order: set since the last write that reached the disk.</summary>
-    public IReadOnlyCollection<string> UnsavedKeys => unsaved.Keys;
+    public IReadOnlyCollection<string> UnsavedKeys => unsaved.Keys.Order(StringComparer.Ordinal).ToArray();
 
     /// <summary>How long <see cref="Close"/> waits for a write still under way before the game ends without it.</summary>
     public static TimeSpan CloseWait { get; } = TimeSpan.FromSeconds(5);
@@ -248,7 +249,7 @@ public sealed class PreferenceStore
 
         if (unsaved.Count > 0)
         {
-            log.Warning($"preferences: these changes were kept only while the game ran and are lost: {string.Join(", ", unsaved.Keys)} ({SaveProblem})");
+            log.Warning($"preferences: these changes were kept only while the game ran and are lost: {string.Join(", ", UnsavedKeys)} ({SaveProblem})");
             unsaved.Clear();
         }
     }
@@ -265,20 +266,16 @@ public sealed class PreferenceStore
 
         writesSeen = finished;
         var (written, lastFailed, failure) = queue.TakeOutcome();
+
+        // A dictionary may lose entries while it is looked through.
         foreach (var (key, commit) in unsaved)
         {
             if (commit <= written)
             {
-                savedKeys.Add(key);
+                unsaved.Remove(key);
             }
         }
 
-        foreach (var key in savedKeys)
-        {
-            unsaved.Remove(key);
-        }
-
-        savedKeys.Clear();
         if (failure is not null && SaveProblem is null)
         {
             CannotSave(failure);
