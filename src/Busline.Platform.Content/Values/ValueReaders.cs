@@ -24,8 +24,7 @@ internal static class ValueReaders
         new AssetValueReader<Sprite>(AssetKinds.Sprite),
         new AssetValueReader<AudioClip>(AssetKinds.Clip),
         new ReferenceValueReader(),
-        new ArrayValueReader(),
-        new ListValueReader(),
+        new CollectionValueReader(),
         new DataValueReader(),
     };
 
