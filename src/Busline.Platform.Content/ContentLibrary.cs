@@ -18,9 +18,6 @@ public sealed class ContentLibrary : ISceneSource
     private readonly Log log;
     private readonly BuildList buildList;
 
-    // Build indices whose scene checks have run at a load.
-    private readonly HashSet<int> scenesChecked = new();
-
     private readonly ScenePrototypes prototypes = new();
 
     // Template files built so far by a whole-content check, placed or on their own. The build that made one said
@@ -111,9 +108,10 @@ public sealed class ContentLibrary : ISceneSource
     {
         var roots = BuildSceneChecked(engine, buildIndex, problems, withAudits: false);
 
-        // The checks read only what the file builds, so one pass per file says all they can: a level entered
-        // again (a restart, the next round) is not checked, nor warned about, again.
-        if (roots is not null && scenesChecked.Add(buildIndex))
+        // The checks read only what the file builds, so the one pass at its first build says all they can: a level
+        // entered again (a restart, the next round) copies what was built then, and is neither checked nor warned
+        // about again.
+        if (roots is not null)
         {
             var errors = new List<string>();
             foreach (var warning in RunSceneChecks(SceneWarnings, "warning: ", engine, roots, buildList.Scenes[buildIndex], errors))
