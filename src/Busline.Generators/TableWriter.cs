@@ -12,11 +12,8 @@ internal sealed class TableWriter
 
     private static readonly SymbolDisplayFormat Full = SymbolDisplayFormat.FullyQualifiedFormat;
 
-    // Lifecycle callbacks a component may override, by name, with the engine's mask bit.
-    private static readonly (string Name, int Bit)[] Callbacks =
-    {
-        ("EveryFrame", 1), ("AfterAllWork", 2), ("PhysicsStep", 4), ("BeforeFirstFrame", 8),
-    };
+    // Lifecycle callbacks a component may override: each is named as its CallbackMask member is.
+    private static readonly string[] Callbacks = { "EveryFrame", "AfterAllWork", "PhysicsStep", "BeforeFirstFrame" };
 
     private readonly Compilation compilation;
     private readonly INamedTypeSymbol component;
@@ -120,17 +117,11 @@ internal sealed class TableWriter
             }
         }
 
-        var mask = 0;
-        if (!SymbolEqualityComparer.Default.Equals(type, component))
-        {
-            foreach (var (callback, bit) in Callbacks)
-            {
-                if (type.GetMembers(callback).OfType<IMethodSymbol>().Any(static m => !m.IsStatic))
-                {
-                    mask |= bit;
-                }
-            }
-        }
+        // Component's own virtuals override nothing.
+        var overrides = SymbolEqualityComparer.Default.Equals(type, component)
+            ? new List<string>()
+            : Callbacks.Where(c => type.GetMembers(c).OfType<IMethodSymbol>().Any(static m => !m.IsStatic)).ToList();
+        var mask = overrides.Count == 0 ? $"{Ns}CallbackMask.None" : string.Join(" | ", overrides.Select(static c => $"{Ns}CallbackMask.{c}"));
 
         var create = Create(type, name, isComponent);
         var remapLambda = remaps.Count == 0
@@ -138,7 +129,7 @@ internal sealed class TableWriter
             : $"static (o, c) => {{ var t = ({name})o; {string.Join(" ", remaps)} }}";
         entries.Append($@"
             new {Ns}ContentTypeInfo(
-                typeof({name}), {(isComponent ? "true" : "false")}, {create}, ({Ns}CallbackMask){mask},
+                typeof({name}), {(isComponent ? "true" : "false")}, {create}, {mask},
                 new {Ns}ContentFieldInfo[] {{ {string.Join(", ", fields)} }},
                 new string[] {{ {string.Join(", ", codeOnly)} }},
                 new {Ns}ContentMethodInfo[] {{ {string.Join(", ", methods)} }},
