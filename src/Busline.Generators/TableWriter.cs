@@ -210,7 +210,7 @@ internal static class ContentTable
             return "Array";
         }
 
-        if (type is INamedTypeSymbol { IsGenericType: true } named && named.ConstructedFrom.ToDisplayString() == "System.Collections.Generic.List<T>")
+        if (IsList(type))
         {
             return "List";
         }
@@ -226,7 +226,7 @@ internal static class ContentTable
                 collections.Add($"{Ns}ContentTypes.AddArray<{array.ElementType.ToDisplayString(Full)}>();");
                 AddCollections(array.ElementType);
                 break;
-            case INamedTypeSymbol { IsGenericType: true } named when named.ConstructedFrom.ToDisplayString() == "System.Collections.Generic.List<T>":
+            case INamedTypeSymbol named when IsList(named):
                 collections.Add($"{Ns}ContentTypes.AddList<{named.TypeArguments[0].ToDisplayString(Full)}>();");
                 AddCollections(named.TypeArguments[0]);
                 break;
@@ -235,6 +235,9 @@ internal static class ContentTable
                 break;
         }
     }
+
+    private static bool IsList(ITypeSymbol type) =>
+        type is INamedTypeSymbol { IsGenericType: true } named && named.ConstructedFrom.ToDisplayString() == "System.Collections.Generic.List<T>";
 
     /// <summary>The method's one argument as content passes it (nothing, an int, a bool or a string), or null.</summary>
     private static (string Type, string Value)? Argument(IMethodSymbol method)
