@@ -99,8 +99,7 @@ internal static class ObjectCopier
     }
 
     /// <summary>Plain classes of ours that content fills field by field (not assets, not engine objects), or null.</summary>
-    internal static ContentTypeInfo? DataOf(Type type) =>
-        DataTypes.TryGetValue(type, out var known) ? known : DataTypes.GetOrAdd(type, FindData(type));
+    internal static ContentTypeInfo? DataOf(Type type) => DataTypes.GetOrAdd(type, FindData);
 
     // Worked out once per type: a compiled-ahead build reads a type's namespace from its metadata afresh each time.
     private static ContentTypeInfo? FindData(Type type) =>

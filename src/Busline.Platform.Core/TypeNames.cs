@@ -10,5 +10,5 @@ internal static class TypeNames
 {
     private static readonly ConcurrentDictionary<Type, string> Names = new();
 
-    public static string Of(Type type) => Names.TryGetValue(type, out var name) ? name : Names.GetOrAdd(type, type.Name);
+    public static string Of(Type type) => Names.GetOrAdd(type, static t => t.Name);
 }
