@@ -47,7 +47,7 @@ public abstract class Component
     internal bool Created { get; set; }
 
     /// <summary>Come to life, enabled, on an active object and not on its way out: what is drawn and heard.</summary>
-    public bool IsInPlay => (Started || Created) && ComponentLifecycle.Live(this);
+    public bool IsInPlay => Created && ComponentLifecycle.Live(this);
 
     internal bool Started { get; set; }
 
