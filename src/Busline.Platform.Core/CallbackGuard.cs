@@ -42,7 +42,7 @@ internal sealed class CallbackGuard
 
     public void Failed(Component component, string callback, Exception ex)
     {
-        var name = component.IsRemoved || component.ToString() is null ? component.GetType().Name : component.ToString();
+        var name = (component.IsRemoved ? null : component.ToString()) ?? component.GetType().Name;
         Failed($"{name}.{callback}", ex);
     }
 
