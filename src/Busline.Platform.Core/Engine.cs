@@ -226,8 +226,12 @@ public sealed class Engine
     /// <summary>Builds and enters a scene now (start-up and tests). False, with logged errors, when it cannot be built.</summary>
     public bool LoadSceneNow(int buildIndex)
     {
-        var loaded = loading.LoadNow(buildIndex, index => SceneLoaded?.Invoke(index));
-        if (!loaded)
+        var loaded = loading.LoadNow(buildIndex);
+        if (loaded)
+        {
+            SceneLoaded?.Invoke(buildIndex);
+        }
+        else
         {
             SceneLoadFailed?.Invoke(buildIndex);
         }

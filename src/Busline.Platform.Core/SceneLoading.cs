@@ -18,7 +18,7 @@ internal sealed class SceneLoading
 
     public int CurrentIndex { get; private set; } = -1;
 
-    public bool LoadNow(int buildIndex, Action<int> entered)
+    public bool LoadNow(int buildIndex)
     {
         Pending = null;
         var scenes = engine.Scenes;
@@ -44,7 +44,6 @@ internal sealed class SceneLoading
         engine.UnloadScene();
         CurrentIndex = buildIndex;
         engine.AddToScene(roots);
-        entered(buildIndex);
         return true;
     }
 
