@@ -14,7 +14,7 @@ public static class NavKeys
     /// <summary>Pauses and resumes the game, whatever is on screen.</summary>
     public const string Start = KeyNames.GamepadStart;
 
-    /// <summary>Press the focused button (they also hold a hold area when no button is there: see <see cref="HoldKeys"/>).</summary>
+    /// <summary>Press the focused button (they also hold a hold area when no button is there: see the UI's HoldKeys).</summary>
     public static bool Presses(string? key) => key is KeyNames.Enter or KeyNames.Space or KeyNames.GamepadA;
 
     /// <summary>Back out: the live back button, else the game's own answer (it pauses).</summary>
