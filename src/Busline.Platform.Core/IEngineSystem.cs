@@ -1,8 +1,8 @@
 namespace Busline.Platform.Core;
 
 /// <summary>
-/// A subsystem plugged into the frame (physics, UI routing, audio); one that draws over the scene also says so to the drawing layer. Each hook runs at its place in the
-/// frame order; the defaults do nothing.
+/// A subsystem plugged into the frame (physics, UI routing, audio); one that draws over the scene also says so to
+/// the drawing layer. Each hook runs at its place in the frame order; the defaults do nothing.
 /// </summary>
 public interface IEngineSystem
 {
