@@ -17,7 +17,7 @@ internal sealed class AuthoredFields
     private AuthoredFields(Type type)
     {
         // Most derived first, so a field that hides a base field wins.
-        for (var info = ContentTypes.Of(type) ?? ObjectCopier.BaseOf(type); info is not null; info = ObjectCopier.BaseOf(info.Type))
+        for (var info = ContentTypes.Of(type) ?? ContentTypes.BaseOf(type); info is not null; info = ContentTypes.BaseOf(info.Type))
         {
             foreach (var name in info.CodeOnly)
             {

@@ -23,7 +23,7 @@ internal static class CallbackMasks
     private static CallbackMask Compute(Type type)
     {
         var mask = CallbackMask.None;
-        for (ContentTypeInfo? k = ContentTypes.Require(type); k is not null && k.Type != typeof(Component); k = ObjectCopier.BaseOf(k.Type))
+        for (ContentTypeInfo? k = ContentTypes.Require(type); k is not null && k.Type != typeof(Component); k = ContentTypes.BaseOf(k.Type))
         {
             mask |= k.Callbacks;
         }

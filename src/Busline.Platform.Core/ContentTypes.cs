@@ -39,6 +39,20 @@ public static class ContentTypes
     /// <summary>The registered facts of <paramref name="type"/>, or null for a type no table names.</summary>
     public static ContentTypeInfo? Of(Type type) => ByType.TryGetValue(type, out var info) ? info : null;
 
+    /// <summary>The entry of <paramref name="type"/>'s nearest base that has one (a base outside our assemblies has none).</summary>
+    internal static ContentTypeInfo? BaseOf(Type type)
+    {
+        for (var b = type.BaseType; b is not null && b != typeof(object); b = b.BaseType)
+        {
+            if (Of(b) is { } info)
+            {
+                return info;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The facts of a component's own type; every component type has a table entry.</summary>
     internal static ContentTypeInfo Require(Type type) =>
         Of(type) ?? throw new InvalidOperationException($"{type.FullName} has no generated content table entry (is its assembly built with Busline.Generators?)");

@@ -209,7 +209,7 @@ public sealed class MethodBinding : IContentChecked
     private ContentMethodInfo? FindMethod(Type type)
     {
         var argType = @int is not null ? typeof(int) : @bool is not null ? typeof(bool) : @string is not null ? typeof(string) : null;
-        for (var info = ContentTypes.Of(type) ?? ObjectCopier.BaseOf(type); info is not null; info = ObjectCopier.BaseOf(info.Type))
+        for (var info = ContentTypes.Of(type) ?? ContentTypes.BaseOf(type); info is not null; info = ContentTypes.BaseOf(info.Type))
         {
             foreach (var m in info.Methods)
             {

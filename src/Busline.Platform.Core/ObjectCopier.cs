@@ -92,7 +92,7 @@ internal static class ObjectCopier
     /// <summary>Remaps the fields <paramref name="target"/>'s type and its bases declare (a component's, up to Component).</summary>
     internal static void Remap(object target, ContentTypeInfo info, ContentCopy copy)
     {
-        for (ContentTypeInfo? k = info; k is not null && k.Type != typeof(Component); k = BaseOf(k.Type))
+        for (ContentTypeInfo? k = info; k is not null && k.Type != typeof(Component); k = ContentTypes.BaseOf(k.Type))
         {
             k.Remap?.Invoke(target, copy);
         }
@@ -110,18 +110,4 @@ internal static class ObjectCopier
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = nameof(MemberwiseClone))]
     internal static extern object Clone(object value);
-
-    /// <summary>The nearest base with a table entry (a base outside our assemblies declares nothing to remap).</summary>
-    internal static ContentTypeInfo? BaseOf(Type type)
-    {
-        for (var b = type.BaseType; b is not null && b != typeof(object); b = b.BaseType)
-        {
-            if (ContentTypes.Of(b) is { } info)
-            {
-                return info;
-            }
-        }
-
-        return null;
-    }
 }
