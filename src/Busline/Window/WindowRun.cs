@@ -178,8 +178,7 @@ public static class WindowRun
             {
                 // Said once, for the start-up benchmark and for anyone wondering why a start felt slow.
                 shown = true;
-                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                engine.Log.Info($"first frame shown {since.TotalMilliseconds:F0} ms after the process started");
+                engine.Log.Info($"first frame shown {ProcessClock.SecondsSinceStart() * 1000:F0} ms after the process started");
                 DisplayCheck.WindowIsUp();
 
                 // The title bar's icon can wait for the first picture.
