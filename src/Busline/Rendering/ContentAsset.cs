@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Busline.Rendering;
 
 /// <summary>The bytes of a sprite or sound for the native decoders, read the bounded way: handed a path, Raylib
@@ -14,5 +16,24 @@ internal static class ContentAsset
         {
             return null;
         }
+    }
+
+    /// <summary>The picture in <paramref name="file"/>, decoded (no GL context needed); null when it cannot be read
+    /// or decoded.</summary>
+    public static Image? Picture(string file)
+    {
+        if (Read(file) is not { } bytes)
+        {
+            return null;
+        }
+
+        var image = Raylib.LoadImageFromMemory(Path.GetExtension(file), bytes);
+        if (Raylib.IsImageValid(image))
+        {
+            return image;
+        }
+
+        Raylib.UnloadImage(image);
+        return null;
     }
 }

@@ -22,19 +22,7 @@ public sealed class DecodedPictures : IDisposable
                 continue;
             }
 
-            var file = Path.Combine(contentDir, path);
-            if (!File.Exists(file))
-            {
-                continue;
-            }
-
-            if (ContentAsset.Read(file) is not { } bytes)
-            {
-                continue;
-            }
-
-            var image = Raylib.LoadImageFromMemory(Path.GetExtension(file), bytes);
-            if (!Raylib.IsImageValid(image) || !images.TryAdd(path, image))
+            if (ContentAsset.Picture(Path.Combine(contentDir, path)) is { } image && !images.TryAdd(path, image))
             {
                 Raylib.UnloadImage(image);
             }

@@ -334,13 +334,7 @@ public sealed class RaylibRenderer : IDisposable
             return tex;
         }
 
-        if (ContentAsset.Read(file) is not { } bytes)
-        {
-            return null;
-        }
-
-        var read = Raylib.LoadImageFromMemory(Path.GetExtension(file), bytes);
-        if (!Raylib.IsImageValid(read))
+        if (ContentAsset.Picture(file) is not { } read)
         {
             return null;
         }

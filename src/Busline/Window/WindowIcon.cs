@@ -1,3 +1,4 @@
+using Busline.Rendering;
 using Raylib_cs;
 
 namespace Busline.Window;
@@ -20,8 +21,7 @@ public static class WindowIcon
             foreach (var size in Sizes)
             {
                 var file = Path.Combine(contentDir, "icons", $"busline-{size}.png");
-                var image = File.Exists(file) ? Raylib.LoadImage(file) : default;
-                if (!Raylib.IsImageValid(image))
+                if (ContentAsset.Picture(file) is not { } image)
                 {
                     log.Warning($"window icon {file} could not be read; the window goes without that size");
                     continue;
