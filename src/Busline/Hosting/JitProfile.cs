@@ -161,10 +161,7 @@ public sealed class JitProfile : IDisposable
     {
         try
         {
-            using var file = new FileStream(note, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var bytes = new byte[MaxInstallNote + 1];
-            var length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            return length <= MaxInstallNote ? System.Text.Encoding.UTF8.GetString(bytes, 0, length) : null;
+            return BoundedFile.ReadAllText(note, MaxInstallNote, "an install note");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
