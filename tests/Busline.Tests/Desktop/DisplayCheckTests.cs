@@ -69,7 +69,7 @@ public sealed class DisplayCheckTests
         };
         using var game = new GameProcess(["--level", "1", "--frames", "5", "--prefs", temp.File("prefs.json")], env);
 
-        var (code, stderr) = game.Wait(TimeSpan.FromSeconds(60));
+        var (code, stderr) = game.Wait(60);
 
         Assert.Equal(CliOutcome.UsageExitCode, code);
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

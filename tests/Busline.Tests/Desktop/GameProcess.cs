@@ -78,24 +78,11 @@ internal sealed class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
-    /// <summary>Waits for the end (failing past <paramref name="seconds"/>); the exit code and what went to stderr.</summary>
+    /// <summary>Waits for the end (failing past <paramref name="seconds"/>, and the game is killed when disposed); the
+    /// exit code and what went to stderr.</summary>
     public (int ExitCode, string Stderr) Wait(int seconds = 60)
     {
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(seconds)), $"the game did not end within {seconds} s");
-        process.WaitForExit();
-        stdout.Wait();
-        return (process.ExitCode, stderr.Result);
-    }
-
-    /// <summary>Waits for the exit (killing the game after <paramref name="limit"/>); the exit code and stderr.</summary>
-    public (int Code, string Stderr) Wait(TimeSpan limit)
-    {
-        if (!process.WaitForExit(limit))
-        {
-            process.Kill();
-            throw new TimeoutException($"the game did not exit within {limit.TotalSeconds} s");
-        }
-
         process.WaitForExit();
         stdout.Wait();
         return (process.ExitCode, stderr.Result);

@@ -26,7 +26,7 @@ public sealed class HeadlessLoadFailureTests
         ];
         using var game = new GameProcess(args, new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = temp.File("cache") });
 
-        var (code, stderr) = game.Wait(TimeSpan.FromSeconds(120));
+        var (code, stderr) = game.Wait(120);
 
         Assert.Equal(1, code);
         var errors = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToList();

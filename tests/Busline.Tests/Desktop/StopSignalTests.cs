@@ -41,7 +41,7 @@ public sealed class StopSignalTests
             kill.WaitForExit();
         }
 
-        var (code, stderr) = game.Wait(TimeSpan.FromSeconds(60));
+        var (code, stderr) = game.Wait(60);
 
         Assert.Equal(0, code);
         Assert.Contains($"SIG{signal}: the run stops here", stderr);
