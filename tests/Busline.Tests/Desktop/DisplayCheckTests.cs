@@ -61,12 +61,7 @@ public sealed class DisplayCheckTests
         }
 
         using var temp = new TempFolder();
-        var env = new Dictionary<string, string?>
-        {
-            ["DISPLAY"] = display,
-            ["WAYLAND_DISPLAY"] = wayland,
-            ["XDG_CACHE_HOME"] = temp.File("cache"),
-        };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
         using var game = new GameProcess(["--level", "1", "--frames", "5", "--prefs", temp.File("prefs.json")], env);
 
         var (code, stderr) = game.Wait(60);

@@ -24,7 +24,7 @@ public sealed class HeadlessLoadFailureTests
             "--headless", "--autoplay", "--level", "1", "--seed", "3", "--content", content,
             "--prefs", temp.File("prefs/prefs.json"), "--report", temp.File("report.json"),
         ];
-        using var game = new GameProcess(args, new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = temp.File("cache") });
+        using var game = new GameProcess(args);
 
         var (code, stderr) = game.Wait(120);
 

@@ -21,13 +21,12 @@ public sealed class StopSignalTests
 
         using var temp = new TempFolder();
         using var started = new ManualResetEventSlim();
-        var env = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = temp.File("cache") };
         string[] args =
         [
             "--headless", "--level", "1", "--frames", Frames.ToString(), "--prefs", temp.File("prefs.json"),
             "--report", temp.File("report.json"), "--record", temp.File("run.rec"),
         ];
-        using var game = new GameProcess(args, env, line =>
+        using var game = new GameProcess(args, new Dictionary<string, string?>(), line =>
         {
             if (line.Contains("seed ", StringComparison.Ordinal))
             {
