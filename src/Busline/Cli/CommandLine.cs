@@ -79,12 +79,14 @@ public static class CommandLine
             return new CliOutcome(null, null, parsed);
         }
 
+        var autoplayGiven = parsed.GetResult(autoplay) is { Implicit: false };
+        var replayPath = FullPath(parsed.GetValue(replay));
         var options = new HostOptions
         {
             Level = parsed.GetValue(level) ?? 0,
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),
-            Autoplay = parsed.GetResult(autoplay) is { Implicit: false },
+            Autoplay = autoplayGiven,
             Person = parsed.GetValue(autoplay) is not null,
             Reaction = parsed.GetValue(reaction) ?? PersonPilot.DefaultReaction,
             ScreenshotPath = FullPath(parsed.GetValue(screenshot)),
@@ -99,15 +101,15 @@ public static class CommandLine
 
             // Runs that play by themselves leave the player's progress alone unless told which save to use.
             TemporarySave = parsed.GetResult(prefs) is null && !parsed.GetValue(checkContent)
-                && (parsed.GetValue(headless) || parsed.GetResult(autoplay) is { Implicit: false } || parsed.GetResult(replay) is not null),
+                && (parsed.GetValue(headless) || autoplayGiven || parsed.GetResult(replay) is not null),
         };
 
         var error = FileOptionChecks.Empty(parsed, prefs, content, report, record, replay, screenshot)
             ?? AutoplayError(parsed.GetValue(autoplay), parsed.GetResult(reaction) is not null)
             ?? Check(options, given: parsed.GetResult(content) is not null)
             ?? WritableFile("--record", options.RecordPath)
-            ?? FileOptionChecks.Clashes(options, FullPath(parsed.GetValue(replay)), dataHome);
-        if (error is null && FullPath(parsed.GetValue(replay)) is { } replayPath)
+            ?? FileOptionChecks.Clashes(options, replayPath, dataHome);
+        if (error is null && replayPath is not null)
         {
             var clash = new Option[] { level, seed, frames, autoplay, reaction, record, checkContent }.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false });
             (options, error) = clash is not null
