@@ -38,6 +38,7 @@ internal sealed class PersonMind
     private readonly Dictionary<int, CarTrack> tracks = new();
     private readonly List<int> gone = new();
     private readonly Dictionary<int, float> estimated = new();
+    private readonly List<(float In, float Out)> carTimes = new();
 
     // How long the hand takes to follow what the eyes saw (a person knows they are not instant), and a frame more.
     private readonly float lag;
@@ -261,9 +262,10 @@ internal sealed class PersonMind
     }
 
     /// <summary>When each car seen on <paramref name="road"/> or announced by its marker would be in the crossing,
-    /// in seconds from the sight.</summary>
-    private IEnumerable<(float In, float Out)> CarsFor(int road, PersonSight sight, float carReach)
+    /// in seconds from the sight (in a list kept for the next call: this runs for every crossing every frame).</summary>
+    private List<(float In, float Out)> CarsFor(int road, PersonSight sight, float carReach)
     {
+        carTimes.Clear();
         foreach (var car in sight.Cars)
         {
             if (car.Road != road || car.ToCrossing < -carReach)
@@ -275,11 +277,11 @@ internal sealed class PersonMind
             if (float.IsInfinity(u))
             {
                 // A car seen once, and no car seen moving yet: it could be anywhere soon.
-                yield return (0, float.PositiveInfinity);
+                carTimes.Add((0, float.PositiveInfinity));
             }
             else if (u > 0)
             {
-                yield return (MathF.Max(0, (car.ToCrossing - carReach) / u), (car.ToCrossing + carReach) / u);
+                carTimes.Add((MathF.Max(0, (car.ToCrossing - carReach) / u), (car.ToCrossing + carReach) / u));
             }
         }
 
@@ -297,8 +299,10 @@ internal sealed class PersonMind
             var through = u > 0 ? 2 * carReach / u : float.PositiveInfinity;
             var reaches = float.IsInfinity(m.ShownSeconds) ? MarkerReading.RingSeconds : m.ShownSeconds;
             var step = float.IsInfinity(m.ShownSeconds) ? 0 : m.Step;
-            yield return (reaches, reaches + step + through);
+            carTimes.Add((reaches, reaches + step + through));
         }
+
+        return carTimes;
     }
 
     private enum Plan
