@@ -184,11 +184,13 @@ internal sealed class PersonEyes
         images.Clear();
         if (engine.Services.Get<AdScreen>() is { } ads)
         {
-            foreach (var banner in ads.Banners)
+            // By index: through the read-only list, foreach would make an enumerator every frame.
+            var banners = ads.Banners;
+            for (var i = 0; i < banners.Count; i++)
             {
-                if (banner.Visible)
+                if (banners[i].Visible)
                 {
-                    CoverPixels(view, ads.BannerRect(banner));
+                    CoverPixels(view, ads.BannerRect(banners[i]));
                 }
             }
         }
