@@ -13,8 +13,6 @@ internal sealed class PersonEyes
     private const float RoadStep = 0.25f;
     private const float FarthestLook = 40f;
 
-    private const string SignSprite = "sprites/crossing_sign.png";
-
     private readonly Engine engine;
     private readonly List<SideRoad> roads = new();
     private readonly Dictionary<SceneObject, int> carIds = new();
@@ -58,23 +56,14 @@ internal sealed class PersonEyes
         engine.FindObjectsOfType(sprites);
         foreach (var s in sprites)
         {
-            if (s.sprite?.Path != SignSprite)
+            if (s.sprite?.Path != TrafficChecks.SignSprite)
             {
                 continue;
             }
 
             var p = s.Transform.Position;
             var at = mainRoad.Path.GetClosestDistance(new Vector2(p.X, p.Y));
-            SideRoad? next = null;
-            foreach (var road in roads)
-            {
-                if (road.Where.MainDistance >= at && (next is null || road.Where.MainDistance < next.Where.MainDistance))
-                {
-                    next = road;
-                }
-            }
-
-            next?.Signs.Add(s.Object);
+            TrafficChecks.SignSpeaksFor(at, roads, static r => r.Where)?.Signs.Add(s.Object);
         }
 
         sprites.Clear();

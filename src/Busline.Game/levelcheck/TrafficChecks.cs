@@ -199,15 +199,7 @@ internal static class TrafficChecks
 
             var p = o.Transform.Position;
             var at = road.Path.GetClosestDistance(new Vector2(p.X, p.Y));
-            Crossing? next = null;
-            foreach (var c in crossings)
-            {
-                if (c.Where.MainDistance >= at && (next is null || c.Where.MainDistance < next.Where.MainDistance))
-                {
-                    next = c;
-                }
-            }
-
+            var next = SignSpeaksFor(at, crossings, static c => c.Where);
             if (next is not null && (!found.TryGetValue(next, out var kept) || at > kept.Item2))
             {
                 found[next] = (o, at);
@@ -215,6 +207,25 @@ internal static class TrafficChecks
         }
 
         return found;
+    }
+
+    /// <summary>Which of <paramref name="crossings"/> a warning sign <paramref name="at"/> along the road speaks for:
+    /// the next one along it; null when none lies ahead of it.</summary>
+    internal static T? SignSpeaksFor<T>(float at, List<T> crossings, Func<T, SideRoadCrossing> where)
+        where T : class
+    {
+        T? next = null;
+        var nextAt = 0f;
+        foreach (var c in crossings)
+        {
+            var d = where(c).MainDistance;
+            if (d >= at && (next is null || d < nextAt))
+            {
+                (next, nextAt) = (c, d);
+            }
+        }
+
+        return next;
     }
 
     // The crossing as the level names it (the placement its spawner belongs to).
