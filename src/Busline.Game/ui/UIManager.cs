@@ -79,10 +79,6 @@ public sealed class UIManager : Component, IContentAudited
     {
         currentLevelText!.text = Decimal(GameManager.instance!.currentLevel);
         nextLevelText!.text = Decimal(GameManager.instance.nextLevel);
-        if (garagePanel is not null)
-        {
-            CarLooks.Preload(Engine, garagePanel);
-        }
     }
 
     public void HideMenu()
