@@ -27,8 +27,7 @@ public readonly record struct ScreenView(Vector2 Min, Vector2 Max)
     public static ScreenView? Of(Engine engine) => TryGet(engine, out var view) ? view : null;
 
     /// <summary>Is the point at least <paramref name="inset"/> inside the view's edges?</summary>
-    public bool Contains(Vector3 point, float inset = 0f) =>
-        point.X >= Min.X + inset && point.X <= Max.X - inset && point.Y >= Min.Y + inset && point.Y <= Max.Y - inset;
+    public bool Contains(Vector3 point, float inset = 0f) => Contains(point, inset, inset, inset);
 
     /// <summary>Is the point inside the view, <paramref name="inset"/> from the sides, <paramref name="top"/> from the top and
     /// <paramref name="bottom"/> from the bottom?</summary>
