@@ -12,25 +12,7 @@ public sealed class MuteIconTests
     public void TheIconShowsWhileTheSoundIsOffAndHidesNoText(string screen)
     {
         using var world = GameWorld.Level(1);
-        world.Frames(2);
-        if (screen is "driving" or "pause")
-        {
-            world.Click("Start Button");
-            world.Press();
-            world.Seconds(1);
-        }
-
-        switch (screen)
-        {
-            case "pause":
-                world.Engine.Input.KeyPress("Escape");
-                break;
-            case "won" or "lose" or "garage":
-                world.At("UI/" + char.ToUpperInvariant(screen[0]) + screen[1..]).SetActive(true);
-                break;
-        }
-
-        world.Seconds(0.5f);
+        UiScreens.Show(world, screen);
         Assert.Null(Icon(world));
 
         world.Audio.SoundOff = true;
@@ -42,7 +24,7 @@ public sealed class MuteIconTests
             var t = items[i];
             if (t.Kind == RenderKind.Text && t.ScreenSpace && !string.IsNullOrWhiteSpace(t.Text))
             {
-                Assert.False(Overlap(Box(icon), Box(t)), $"{screen}: the mute icon lies over '{t.Text}'");
+                Assert.False(Overlap(UiScreens.Box(icon), UiScreens.Box(t)), $"{screen}: the mute icon lies over '{t.Text}'");
             }
         }
 
@@ -62,12 +44,6 @@ public sealed class MuteIconTests
         }
 
         return null;
-    }
-
-    private static (Vector2 Min, Vector2 Max) Box(in RenderItem it)
-    {
-        var min = it.Position - (it.Size * it.Pivot);
-        return (min, min + it.Size);
     }
 
     private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>

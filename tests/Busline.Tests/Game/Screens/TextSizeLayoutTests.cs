@@ -91,7 +91,7 @@ public sealed class TextSizeLayoutTests
                 continue;
             }
 
-            var layout = Box(t);
+            var layout = UiScreens.Box(t);
             var lines = t.Text.Split('\n').Length;
             var width = t.Wrap ? MathF.Min(font.Width(t.Text, t.FontSize), t.Size.X) : font.Width(t.Text, t.FontSize);
             var height = t.Wrap ? MathF.Min(t.Size.Y, t.FontSize * MathF.Ceiling(font.Width(t.Text, t.FontSize) / MathF.Max(1, t.Size.X)) * lines) : t.FontSize * lines;
@@ -121,7 +121,7 @@ public sealed class TextSizeLayoutTests
                 continue;
             }
 
-            var b = Box(it);
+            var b = UiScreens.Box(it);
             var big = b.Max - b.Min;
             if (centre.X > b.Min.X && centre.X < b.Max.X && centre.Y > b.Min.Y && centre.Y < b.Max.Y &&
                 big.X > glyphs.Max.X - glyphs.Min.X && big.Y > glyphs.Max.Y - glyphs.Min.Y)
@@ -141,7 +141,7 @@ public sealed class TextSizeLayoutTests
             var it = items[i];
             if (it.ScreenSpace && it.Kind == RenderKind.Rect && it.Color.A >= 128)
             {
-                var b = Box(it);
+                var b = UiScreens.Box(it);
                 if (at.X >= b.Min.X && at.X <= b.Max.X && at.Y >= b.Min.Y && at.Y <= b.Max.Y)
                 {
                     return true;
@@ -150,12 +150,6 @@ public sealed class TextSizeLayoutTests
         }
 
         return false;
-    }
-
-    private static (Vector2 Min, Vector2 Max) Box(in RenderItem it)
-    {
-        var min = it.Position - (it.Size * it.Pivot);
-        return (min, min + it.Size);
     }
 
     private static bool Inside((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>

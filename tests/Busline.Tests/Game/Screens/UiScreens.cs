@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Busline.Tests.Game.Screens;
 
 /// <summary>Brings level 1 to one of the screens a player meets, as the tests that judge every screen need it.</summary>
@@ -37,5 +39,12 @@ internal static class UiScreens
         }
 
         world.Seconds(0.5f);
+    }
+
+    /// <summary>The screen box an item is drawn in, from its position, size and pivot.</summary>
+    public static (Vector2 Min, Vector2 Max) Box(in RenderItem it)
+    {
+        var min = it.Position - (it.Size * it.Pivot);
+        return (min, min + it.Size);
     }
 }
