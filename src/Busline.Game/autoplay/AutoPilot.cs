@@ -146,7 +146,7 @@ public sealed class AutoPilot : IEngineSystem
         }
 
         var s = follower.DistanceTravelled;
-        var rollOut = bus.RollOut(bus.currentSpeed, LookAhead.Frame) + (bus.currentSpeed * LookAhead.Frame);
+        var rollOut = LookAhead.StopReach(bus, bus.currentSpeed);
         foreach (var c in crossings)
         {
             // Once in a crossing, or too near it to stop short, get out of it: letting go would stop the bus in it.

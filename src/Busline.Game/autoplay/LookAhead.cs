@@ -56,7 +56,7 @@ internal sealed class LookAhead
         for (var f = 1; f <= frames && open > 0; f++)
         {
             // Judged before the step: letting go on the frame after this one is the soonest the pilot can act.
-            var rollOut = bus.RollOut(speed, Frame) + (speed * Frame);
+            var rollOut = StopReach(bus, speed);
             for (var i = 0; i < ahead.Count; i++)
             {
                 if (ahead[i] is { } c && float.IsNaN(commits[i]) && c.ZoneStart - s <= rollOut)
@@ -105,6 +105,10 @@ internal sealed class LookAhead
 
         return true;
     }
+
+    /// <summary>Road the bus covers from <paramref name="speed"/> when let go on the next frame: this frame's step,
+    /// then its roll-out. A crossing nearer than this can no longer be stopped short of.</summary>
+    public static float StopReach(PlayerController bus, float speed) => bus.RollOut(speed, Frame) + (speed * Frame);
 
     private float Committed(int i) => float.IsNaN(commits[i]) ? 0f : commits[i];
 }
