@@ -85,6 +85,24 @@ public sealed class GameWorld : IDisposable
         }
     }
 
+    /// <summary>Copies the shipped content into <paramref name="folder"/>, for a test that breaks a copy of it.</summary>
+    public static string CopyContent(string folder)
+    {
+        var from = ContentDir;
+        Directory.CreateDirectory(folder);
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(folder, Path.GetRelativePath(from, dir)));
+        }
+
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetRelativePath(from, file)));
+        }
+
+        return folder;
+    }
+
     /// <summary>The shipped game (or the content of <paramref name="contentDir"/>) at a build index, entered now.</summary>
     public static GameWorld Level(int index, Action<PreferenceStore>? prefs = null, int seed = 1, string? contentDir = null)
     {

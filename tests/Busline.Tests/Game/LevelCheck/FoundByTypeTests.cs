@@ -49,13 +49,7 @@ public sealed class FoundByTypeTests : IDisposable
     // A copy of the shipped content whose level 1 has no component of the type.
     private string Without(string type)
     {
-        var content = Path.Combine(temp.Path, "content");
-        foreach (var source in Directory.GetFiles(GameWorld.ContentDir, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content, Path.GetRelativePath(GameWorld.ContentDir, source));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(source, target);
-        }
+        var content = GameWorld.CopyContent(Path.Combine(temp.Path, "content"));
 
         var level = Path.Combine(content, "scenes/level1.json");
         var root = JsonNode.Parse(File.ReadAllText(level), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;

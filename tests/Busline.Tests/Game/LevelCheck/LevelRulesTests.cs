@@ -81,7 +81,7 @@ public class LevelRulesTests
         var copy = Directory.CreateTempSubdirectory("busline-rules-").FullName;
         try
         {
-            CopyTree(GameWorld.ContentDir, copy);
+            GameWorld.CopyContent(copy);
             var level = Path.Combine(copy, Level);
             var scene = JsonNode.Parse(File.ReadAllText(level))!;
             Edit(scene, name, component, change);
@@ -139,19 +139,6 @@ public class LevelRulesTests
             }
 
             fields[field] = value;
-        }
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
         }
     }
 }
