@@ -7,6 +7,9 @@ namespace Busline.Game;
 /// </summary>
 public static class GameInstaller
 {
+    /// <summary>The text font, under the content folder: the labels are measured in it here and drawn in it by the window.</summary>
+    public static readonly string FontFile = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
+
     public static InstalledGame Install(Engine engine, GameSetup setup)
     {
         // The game's statics outlive scenes, not the engine they were made for.
@@ -25,7 +28,7 @@ public static class GameInstaller
         {
             content = ContentLibrary.Open(dir, engine.Log, typeof(GameAssembly).Assembly);
             // The labels' widths, so large text can be kept inside its boxes (the window draws in this font too).
-            var font = Path.Combine(dir, "fonts", "DejaVuSans-Bold.ttf");
+            var font = Path.Combine(dir, FontFile);
             if (engine.GetSystem<UiSystem>() is { } ui && File.Exists(font))
             {
                 ui.Font = FontMetrics.Load(font, engine.Log);

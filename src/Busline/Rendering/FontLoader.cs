@@ -1,3 +1,4 @@
+using Busline.Game;
 using Raylib_cs;
 
 namespace Busline.Rendering;
@@ -7,9 +8,6 @@ namespace Busline.Rendering;
 internal static unsafe class FontLoader
 {
     public const int BaseSize = 64;
-
-    /// <summary>The font file, under the content folder.</summary>
-    public static readonly string FontFile = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
 
     // The padding Raylib's own font loading gives each glyph in the atlas, so the atlas is the same.
     private const int GlyphPadding = 4;
@@ -34,7 +32,7 @@ internal static unsafe class FontLoader
     /// when there is no font to use (said in the log).</summary>
     public static Task<FontGlyphs?> PrepareAsync(string contentDir, Log log) => Task.Run(() =>
     {
-        var file = Path.Combine(contentDir, FontFile);
+        var file = Path.Combine(contentDir, GameInstaller.FontFile);
         if (!File.Exists(file))
         {
             log.Warning($"the font {file} is missing; the text uses Raylib's small built-in font (reinstall the game to get it back)");
