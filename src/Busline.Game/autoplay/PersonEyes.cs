@@ -121,9 +121,9 @@ internal sealed class PersonEyes
             }
         }
 
-        if (road.Marker is { } marker && MarkerReading.Lit(marker) && Seen(view, MarkerReading.SignPosition(marker)))
+        if (road.Marker is { Lit: true } marker && Seen(view, marker.SignPosition))
         {
-            sight.Markers.Add(new MarkerSeen(r, MarkerReading.ShownSeconds(marker), MarkerReading.Step(marker)));
+            sight.Markers.Add(new MarkerSeen(r, marker.ShownSeconds, marker.StepSeconds));
         }
     }
 

@@ -297,7 +297,7 @@ internal sealed class PersonMind
             // from the cars seen (or, before any, from the bus's own top speed).
             var u = !float.IsInfinity(slowestCar) ? slowestCar : feel.TopSeen;
             var through = u > 0 ? 2 * carReach / u : float.PositiveInfinity;
-            var reaches = float.IsInfinity(m.ShownSeconds) ? MarkerReading.RingSeconds : m.ShownSeconds;
+            var reaches = float.IsInfinity(m.ShownSeconds) ? EdgeMarker.RingSeconds : m.ShownSeconds;
             var step = float.IsInfinity(m.ShownSeconds) ? 0 : m.Step;
             carTimes.Add((reaches, reaches + step + through));
         }

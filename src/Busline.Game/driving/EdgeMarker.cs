@@ -78,6 +78,9 @@ public sealed class EdgeMarker : Component, IContentAudited
     /// its ring still empty (the car more than <see cref="RingSeconds"/> away).</summary>
     public float ShownSeconds { get; private set; } = float.PositiveInfinity;
 
+    /// <summary>The time one dot of the ring stands for: a shown time may be short of the truth by up to this.</summary>
+    public float StepSeconds => dots.Length > 0 ? RingSeconds / dots.Length : RingSeconds;
+
     /// <summary>Where the sign stands in the world (meaningful while <see cref="Lit"/>).</summary>
     public Vector2 SignPosition => sign is null ? default : new Vector2(sign.Transform.Position.X, sign.Transform.Position.Y);
 
