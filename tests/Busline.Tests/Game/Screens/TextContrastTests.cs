@@ -102,8 +102,7 @@ public sealed class TextContrastTests
         }
 
         var ink = Over(back, (text.Color.R / 255.0, text.Color.G / 255.0, text.Color.B / 255.0, text.Color.A / 255.0));
-        var (l1, l2) = (Luminance(ink), Luminance(back));
-        return (Math.Max(l1, l2) + 0.05) / (Math.Min(l1, l2) + 0.05);
+        return Wcag.Contrast(Luminance(ink), Luminance(back));
     }
 
     /// <summary>The item's colour at a screen point (a picture's own pixel, tinted), or null off it.</summary>
