@@ -16,6 +16,9 @@ DANGER = "#FF4D4D"
 WHITE = "#FFFFFF"
 PANEL = "#FFFFFFF2"
 DIM = "#2B2F3A8C"
+# Small print on the light panels, and the dark pill that white print sits on over the road and the grass.
+MUTED = "#2B2F3AB3"
+PILL = "#2B2F3AD9"
 # Shades of the accent, success and the garage's purple and grey that white text reads on (WCAG 3:1 at the
 # buttons' large sizes, 4.5:1 for smaller print on GO).
 BUTTON = ACCENT_DARK

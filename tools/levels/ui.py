@@ -21,7 +21,7 @@ def hud_box(name, layout, caption, caption_width, amount):
     return obj(name, [layout], [
         image("Back", stretch(), "#FFFFFFD9", radius=HUD_HEIGHT // 2),
         image("Icon", rect((0, 0.5), size=(26, 26), offset=(10, 0), pivot=(0, 0.5)), sprite="sprites/pin.png"),
-        text("Caption", caption, 20, "#2B2F3AB3", layout=rect((0, 0), (0, 1), size=(caption_width, 0), offset=(42, 0), pivot=(0, 0.5)),
+        text("Caption", caption, 20, MUTED, layout=rect((0, 0), (0, 1), size=(caption_width, 0), offset=(42, 0), pivot=(0, 0.5)),
              align="Left"),
         obj("Amount", [rect((0, 0), (1, 1), offset_min=(48 + caption_width, 0), offset_max=(12, 0))] + amount),
     ])
@@ -62,7 +62,7 @@ def hint():
     # On a dark pill, so it reads on road and grass alike.
     return obj("Hint", [rect((0.5, 1), size=(360, 180), offset=(0, -230)), pulse()], [
         image("Hand", rect((0.5, 0), size=(96, 96), offset=(0, 0), pivot=(0.5, 0)), sprite="sprites/hand.png"),
-        image("Back", rect((0, 1), (1, 1), size=(0, 58), pivot=(0.5, 1), offset=(0, 4)), "#2B2F3AD9", radius=29),
+        image("Back", rect((0, 1), (1, 1), size=(0, 58), pivot=(0.5, 1), offset=(0, 4)), PILL, radius=29),
         text("Label", "HOLD TO DRIVE", 34, WHITE, layout=rect((0, 1), (1, 1), size=(0, 50), pivot=(0.5, 1), offset=(0, 0))),
     ], active=False)
 
@@ -71,7 +71,7 @@ def grace_hint():
     """Shown by the bus's GraceBlink while it is a ghost after a continue: hold now, or it waits where it was hit."""
     # Under the bus and above the banner, where the thumb goes; a dark pill so it reads on road and grass alike.
     return obj("Grace Hint", [rect((0.5, 1), size=(400, 84), offset=(0, -150)), pulse(0.8, 1.06)], [
-        image("Back", stretch(), "#2B2F3AD9", radius=42),
+        image("Back", stretch(), PILL, radius=42),
         image("Hand", rect((0, 0.5), size=(64, 64), offset=(16, 0), pivot=(0, 0.5)), sprite="sprites/hand.png"),
         text("Label", "HOLD TO DRIVE ON", 30, WHITE, layout=rect((0, 0), (1, 1), offset_min=(84, 0), offset_max=(20, 0))),
     ], active=False)
@@ -105,7 +105,7 @@ def level_badge(name, label, colour, x, number_ref_name):
     return obj(name, [rect((0.5, 0), size=(96, 96), offset=(x, 96))], [
         image("Circle", stretch(), colour, sprite="sprites/ui_round.png"),
         text(number_ref_name, "1", 40, WHITE),
-        text("Caption", label, 20, "#2B2F3AB3", layout=rect((0.5, 1), size=(140, 30), offset=(0, 22))),
+        text("Caption", label, 20, MUTED, layout=rect((0.5, 1), size=(140, 30), offset=(0, 22))),
     ])
 
 
@@ -199,7 +199,7 @@ def garage():
             text("Heading", "GARAGE", 44, TEXT, layout=rect((0.5, 0), size=(400, 60), offset=(0, 52))),
             bank_label("Bank", (0, 110), flash=True),
             *[car_card(i) for i in range(len(BUS_LOOKS))],
-            text("Note", "Each look costs %d. Win levels to bank fares." % GARAGE_PRICE, 20, "#2B2F3AB3",
+            text("Note", "Each look costs %d. Win levels to bank fares." % GARAGE_PRICE, 20, MUTED,
                  layout=rect((0.5, 0), size=(440, 40), offset=(0, 660)), wrap=True),
             button("Close Garage Button", "BACK", rect((0.5, 1), size=(300, 88), offset=(0, -64)), [show("#UI/Garage", False)], backs=True),
         ]),
@@ -213,7 +213,7 @@ def won_panel():
             image("Back", stretch(), PANEL, sprite="sprites/ui_panel.png"),
             image("Ribbon", rect((0.5, 0), size=(460, 110), offset=(0, 0), pivot=(0.5, 0)), GO, radius=36),
             text("Level Complete", "LEVEL 1 COMPLETED!", 36, WHITE, layout=rect((0.5, 0), size=(440, 110), offset=(0, 55))),
-            text("Earned Caption", "FARES THIS RUN", 22, "#2B2F3AB3", layout=rect((0.5, 0), size=(400, 40), offset=(0, 160))),
+            text("Earned Caption", "FARES THIS RUN", 22, MUTED, layout=rect((0.5, 0), size=(400, 40), offset=(0, 160))),
             image("Coin", rect((0.5, 0), size=(64, 64), offset=(-84, 235)), sprite="sprites/pin.png"),
             obj("Money Earned", [rect((0.5, 0), size=(200, 80), offset=(54, 235)),
                                  comp("UiText", text="$0", fontSize=56, color=TEXT, align="Left"),
@@ -244,7 +244,7 @@ def lose_panel():
             image("Back", stretch(), PANEL, sprite="sprites/ui_panel.png"),
             image("Ribbon", rect((0.5, 0), size=(460, 110), offset=(0, 0), pivot=(0.5, 0)), DANGER, radius=36),
             text("Heading", "CRASHED!", 48, WHITE, layout=rect((0.5, 0), size=(440, 110), offset=(0, 55))),
-            text("Note", "Watch the side roads: let go to wait for a gap.", 24, "#2B2F3AB3",
+            text("Note", "Watch the side roads: let go to wait for a gap.", 24, MUTED,
                  layout=rect((0.5, 0), size=(380, 90), offset=(0, 175)), wrap=True),
             button("Restart Button", "RESTART", rect((0.5, 1), size=(200, 96), offset=(-110, -80)),
                    [call("#UI/Lose/Panel/Restart Button", "UIRestartTimer", "Restart")], font=34,
@@ -301,7 +301,7 @@ def mute_icon():
     HUD's row; it takes no presses."""
     return obj("Mute", [rect((1, 0), size=(MUTE_SIZE, MUTE_SIZE), offset=(-6, HUD_TOP + HUD_HEIGHT + 6), pivot=(1, 0)),
                         comp("UIMuteIcon", icon="#UI/Mute/Icon")], [
-        image("Icon", stretch(), "#2B2F3AD9", sprite="sprites/ui_round.png", children=[
+        image("Icon", stretch(), PILL, sprite="sprites/ui_round.png", children=[
             image("Speaker", stretch(7), WHITE, sprite="sprites/mute.png"),
         ], active=False),
     ])
