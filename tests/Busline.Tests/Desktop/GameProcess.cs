@@ -20,14 +20,24 @@ internal sealed class GameProcess : IDisposable
     {
     }
 
-    public GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, Action<string>? eachErrorLine = null)
+    /// <param name="defaultSignal">A signal the game starts with at its default handling (through env, which then
+    /// becomes the game, so <see cref="Id"/> stays the game's): a test runner started in the background by a script
+    /// passes SIGINT on ignored, and the game, as any program, keeps an ignore it was started with.</param>
+    public GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, Action<string>? eachErrorLine = null, string? defaultSignal = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(defaultSignal is null ? dotnet : "env")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (defaultSignal is not null)
+        {
+            start.ArgumentList.Add($"--default-signal={defaultSignal}");
+            start.ArgumentList.Add(dotnet);
+        }
+
         start.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (var arg in args)
         {

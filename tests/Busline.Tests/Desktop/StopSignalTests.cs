@@ -26,13 +26,17 @@ public sealed class StopSignalTests
             "--headless", "--level", "1", "--frames", Frames.ToString(), "--prefs", temp.File("prefs.json"),
             "--report", temp.File("report.json"), "--record", temp.File("run.rec"),
         ];
-        using var game = new GameProcess(args, new Dictionary<string, string?>(), line =>
-        {
-            if (line.Contains("seed ", StringComparison.Ordinal))
+        using var game = new GameProcess(
+            args,
+            new Dictionary<string, string?>(),
+            line =>
             {
-                started.Set();
-            }
-        });
+                if (line.Contains("seed ", StringComparison.Ordinal))
+                {
+                    started.Set();
+                }
+            },
+            defaultSignal: signal);
         Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the game did not start");
 
         using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString()]))
