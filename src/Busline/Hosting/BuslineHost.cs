@@ -179,6 +179,10 @@ public sealed class BuslineHost
         loadedInStep = false;
         Engine.Step(seconds);
         SceneAwaitsFirstFrame = loadedInStep;
+        if (loadedInStep)
+        {
+            LevelGarbage.CollectIfPiledUp();
+        }
         Stats.FrameDone(Engine.ObjectsComeAndGone, loadedScene, Engine.Time.StepCount);
         loadedScene = false;
     }
