@@ -38,7 +38,9 @@ public sealed class ReferenceAuditTests : IDisposable
             var reported = System.Text.RegularExpressions.Regex.Match(error, $"^error: {file}:(\\d+): ").Groups[1].Value;
             Assert.InRange(int.Parse(reported, System.Globalization.CultureInfo.InvariantCulture), line - 20, line);
         });
-        Assert.True(BuslineHost.Create(options with { Level = 1 }, new Log()).FirstSceneLoaded);
+        var played = BuslineHost.Create(options with { Level = 1 }, new Log());
+        Assert.True(played.FirstSceneLoaded);
+        played.Prefs.Close(); // its writer is done before the folder is removed
     }
 
     [Theory]

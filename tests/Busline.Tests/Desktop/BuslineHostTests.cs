@@ -10,13 +10,20 @@ public sealed class BuslineHostTests : IDisposable
 {
     private readonly TempFolder temp = new();
     private readonly LogLines log = new();
+    private readonly List<BuslineHost> hosts = [];
 
-    public void Dispose() => temp.Dispose();
+    // Every host's preference writer is done before its folder goes: one still writing would leave a file
+    // in it and fail the removal.
+    public void Dispose()
+    {
+        hosts.ForEach(host => host.Prefs.Close());
+        temp.Dispose();
+    }
 
     [Fact]
     public void AHeadlessRunStopsAtTheFrameLimitAndReportsIt()
     {
-        var host = BuslineHost.Create(Options(level: 1) with { Frames = 30 }, log.Log);
+        var host = Host(Options(level: 1) with { Frames = 30 });
         host.Prefs.SetInt("Money", 77);
 
         HeadlessRun.Run(host);
@@ -38,7 +45,7 @@ public sealed class BuslineHostTests : IDisposable
     [Fact]
     public void QuitOnThePausePanelEndsTheRunBeforeItsFrameLimit()
     {
-        var host = BuslineHost.Create(Options(level: 1) with { Frames = 600 }, log.Log);
+        var host = Host(Options(level: 1) with { Frames = 600 });
         host.StepFrame(HeadlessRun.FrameSeconds);
         host.Engine.Input.KeyPress("Escape");
         host.StepFrame(HeadlessRun.FrameSeconds);
@@ -56,7 +63,7 @@ public sealed class BuslineHostTests : IDisposable
     public void AFrameThatLoadsASceneIsMarkedUntilTheScenesOwnFirstFrameHasRun()
     {
         // The first scene loads before any frame, and the first frame sets it up.
-        var host = BuslineHost.Create(Options(level: 1), log.Log);
+        var host = Host(Options(level: 1));
         Assert.False(host.SceneAwaitsFirstFrame);
         host.StepFrame(HeadlessRun.FrameSeconds);
         Assert.False(host.SceneAwaitsFirstFrame);
@@ -76,7 +83,7 @@ public sealed class BuslineHostTests : IDisposable
     public void TheAutoplayWinsLevelOneAndTheReportSaysSo()
     {
         // No frame limit: the run ends when the driver is done (bounded here in case it never is).
-        var host = BuslineHost.Create(Options(level: 1) with { Autoplay = true, Headless = false }, log.Log);
+        var host = Host(Options(level: 1) with { Autoplay = true, Headless = false });
         for (var i = 0; i < 20_000 && !host.Finished; i++)
         {
             host.StepFrame(HeadlessRun.FrameSeconds);
@@ -98,7 +105,7 @@ public sealed class BuslineHostTests : IDisposable
     [Fact]
     public void TheBankTheBoughtLooksAndTheChoiceOutliveARestart()
     {
-        var first = BuslineHost.Create(Options(level: 1), log.Log);
+        var first = Host(Options(level: 1));
         first.Prefs.SetInt("Money", 1000);
         var ui = first.Engine.GetSystem<UiSystem>()!;
         first.StepFrame(HeadlessRun.FrameSeconds);
@@ -111,7 +118,7 @@ public sealed class BuslineHostTests : IDisposable
         first.Prefs.Close();
 
         // A new host reads the preference file afresh, as the next launch of the game does.
-        var second = BuslineHost.Create(Options(level: 1), log.Log);
+        var second = Host(Options(level: 1));
         second.StepFrame(HeadlessRun.FrameSeconds);
 
         Assert.Equal((bank, 3, 3), (second.Prefs.GetInt("Money"), second.Prefs.GetInt("Car ID"), second.Prefs.GetInt("CarButton3")));
@@ -124,7 +131,7 @@ public sealed class BuslineHostTests : IDisposable
     [Fact]
     public void AGameStartedAtALevelHasTheBootScenesAdServicesSoItsContinueLetsTheBusDriveOn()
     {
-        var host = BuslineHost.Create(Options(level: 1), log.Log);
+        var host = Host(Options(level: 1));
         var engine = host.Engine;
         var ui = engine.GetSystem<UiSystem>()!;
         var screen = engine.Services.Get<AdScreen>()!;
@@ -185,7 +192,7 @@ public sealed class BuslineHostTests : IDisposable
         File.WriteAllText(Path.Combine(broken, "build.json"), """{ "scenes": ["scenes/gone.json", "scenes/also-gone.json"] }""");
         var output = new StringWriter();
 
-        var code = ContentCheck.Run(BuslineHost.Create(Options(level: 0) with { CheckContent = true, ContentDir = broken }, log.Log), output);
+        var code = ContentCheck.Run(Host(Options(level: 0) with { CheckContent = true, ContentDir = broken }), output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(1, code);
@@ -199,7 +206,7 @@ public sealed class BuslineHostTests : IDisposable
     {
         var output = new StringWriter();
 
-        var code = ContentCheck.Run(BuslineHost.Create(Options(level: 0) with { CheckContent = true }, log.Log), output);
+        var code = ContentCheck.Run(Host(Options(level: 0) with { CheckContent = true }), output);
 
         Assert.True(code == 0, output.ToString());
     }
@@ -223,6 +230,13 @@ public sealed class BuslineHostTests : IDisposable
     }
 
     private static List<string> Texts(BuslineHost host) => host.Engine.FindObjectsOfType<UiText>().Select(t => t.text).ToList();
+
+    private BuslineHost Host(HostOptions options)
+    {
+        var host = BuslineHost.Create(options, log.Log);
+        hosts.Add(host);
+        return host;
+    }
 
     private HostOptions Options(int level) => new()
     {
