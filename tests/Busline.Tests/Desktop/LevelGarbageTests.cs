@@ -1,29 +1,37 @@
-using System.Runtime;
 using Busline.Hosting;
 
 namespace Busline.Tests.Desktop;
 
+// The collector is the whole process's: a test beside this one that collects, or a host of one that loads a
+// level, would move the mark this one measures from. It runs alone.
+[Collection(nameof(LevelGarbageTests))]
 public sealed class LevelGarbageTests
 {
     [Fact]
-    public void AHeapThatGrewByThePileStartsAFullCollection()
+    public void AHeapStartsAFullCollectionOnlyOnceItHasGrownByThePile()
     {
-        // A full collection while the pile is made (its own large allocations can start one, and so can a host
-        // loading a level in a test beside this one) would count the pile as the heap it started from. The region
-        // starts with a full collection of its own and allows none until it ends; the room left over is for the
-        // other tests' threads.
-        const long pileTotal = 3 * LevelGarbage.PileBytes;
-        Assert.True(GC.TryStartNoGCRegion(pileTotal + (64L << 20), pileTotal + (32L << 20)));
-        var pile = Enumerable.Range(0, 3).Select(_ => new byte[LevelGarbage.PileBytes]).ToList();
-        if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+        GC.Collect();
+        Assert.False(LevelGarbage.CollectIfPiledUp());
+
+        // A full collection of the runtime's own while the pile grows (large allocations can start one) moves the
+        // mark up to it; the pile then grows on past the new mark. Kept alive, so none can take the growth back.
+        var pile = new List<byte[]>();
+        for (var i = 0; i < 16; i++)
         {
-            GC.EndNoGCRegion();
+            pile.Add(new byte[LevelGarbage.PileBytes / 2]);
+            var before = GC.CollectionCount(2);
+            if (LevelGarbage.CollectIfPiledUp())
+            {
+                Assert.True(pile.Count >= 2, $"started after {pile.Count} half piles");
+                // A background collection is counted once its thread has begun it, which can be a moment later.
+                Assert.True(SpinWait.SpinUntil(() => GC.CollectionCount(2) > before, TimeSpan.FromSeconds(10)));
+                return;
+            }
         }
 
-        var before = GC.CollectionCount(2);
-
-        Assert.True(LevelGarbage.CollectIfPiledUp());
-        Assert.True(GC.CollectionCount(2) > before);
-        GC.KeepAlive(pile);
+        Assert.Fail($"no collection after {pile.Count} half piles");
     }
 }
+
+[CollectionDefinition(nameof(LevelGarbageTests), DisableParallelization = true)]
+public sealed class LevelGarbageAlone;
