@@ -19,18 +19,23 @@ public sealed class LevelGarbageTests
         for (var i = 0; i < 16; i++)
         {
             pile.Add(new byte[LevelGarbage.PileBytes / 2]);
-            var before = GC.CollectionCount(2);
+            var finished = LastFullCollection();
             if (LevelGarbage.CollectIfPiledUp())
             {
                 Assert.True(pile.Count >= 2, $"started after {pile.Count} half piles");
-                // A background collection is counted once its thread has begun it, which can be a moment later.
-                Assert.True(SpinWait.SpinUntil(() => GC.CollectionCount(2) > before, TimeSpan.FromSeconds(10)));
+
+                // It runs in the background, so it is seen when it has finished (or the one the pile had started
+                // already, which the request joins).
+                Assert.True(SpinWait.SpinUntil(() => LastFullCollection() > finished, TimeSpan.FromSeconds(10)));
                 return;
             }
         }
 
         Assert.Fail($"no collection after {pile.Count} half piles");
     }
+
+    private static long LastFullCollection() =>
+        Math.Max(GC.GetGCMemoryInfo(GCKind.Background).Index, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
 }
 
 [CollectionDefinition(nameof(LevelGarbageTests), DisableParallelization = true)]
