@@ -9,12 +9,12 @@ namespace Busline.Game;
 /// </summary>
 public sealed record GameSettings(StoreLinks Links, AdSettings Ads)
 {
-    /// <summary>The file holds a few short values; past this it is not read.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
+    // The file holds a few short values; past this it is not read.
+    private const long MaxFileBytes = 1024 * 1024;
 
     public static GameSettings Load(string file, Log log)
     {
-        var defaults = new GameSettings(new StoreLinks(StoreLinks.DefaultAppId, StoreLinks.DefaultDeveloperPage), new AdSettings());
+        var defaults = new GameSettings(StoreLinks.Default, new AdSettings());
         try
         {
             using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(file, MaxFileBytes), new JsonDocumentOptions

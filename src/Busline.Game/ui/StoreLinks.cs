@@ -21,8 +21,10 @@ public sealed class StoreLinks
 
     public string DeveloperPage { get; }
 
-    public static StoreLinks Of(Engine engine) =>
-        engine.Services.Get<StoreLinks>() ?? new StoreLinks(DefaultAppId, DefaultDeveloperPage);
+    /// <summary>The links when the settings give none.</summary>
+    public static StoreLinks Default { get; } = new(DefaultAppId, DefaultDeveloperPage);
+
+    public static StoreLinks Of(Engine engine) => engine.Services.Get<StoreLinks>() ?? Default;
 
     /// <summary>
     /// The links in the game's settings ({ "appId": ..., "developerPage": ... }, read by <see cref="GameSettings"/>);
