@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Busline.Tests.Prefs;
 
 namespace Busline.Tests.Game.LevelCheck;
 
@@ -78,29 +79,22 @@ public class LevelRulesTests
     [MemberData(nameof(Breaks))]
     public void ABrokenRuleIsOneErrorOnTheFileAndLineToMend(string name, string component, string change, string reportedOn, string[] expected)
     {
-        var copy = Directory.CreateTempSubdirectory("busline-rules-").FullName;
-        try
-        {
-            GameWorld.CopyContent(copy);
-            var level = Path.Combine(copy, Level);
-            var scene = JsonNode.Parse(File.ReadAllText(level))!;
-            Edit(scene, name, component, change);
-            File.WriteAllText(level, scene.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+        using var temp = new TempFolder();
+        var copy = GameWorld.CopyContent(temp.Path);
+        var level = Path.Combine(copy, Level);
+        var scene = JsonNode.Parse(File.ReadAllText(level))!;
+        Edit(scene, name, component, change);
+        File.WriteAllText(level, scene.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
 
-            using var world = GameWorld.Level(1, contentDir: copy);
-            var report = ((ContentLibrary)world.Engine.Scenes!).CheckAll(world.Engine);
+        using var world = GameWorld.Level(1, contentDir: copy);
+        var report = ((ContentLibrary)world.Engine.Scenes!).CheckAll(world.Engine);
 
-            Assert.True(report.Errors.Count == expected.Length, string.Join("\n", report.Errors));
-            foreach (var message in expected)
-            {
-                var line = Assert.Single(report.Errors, e => e.Contains(message, StringComparison.Ordinal));
-                var at = System.Text.RegularExpressions.Regex.Escape(reportedOn) + (message.StartsWith("object", StringComparison.Ordinal) ? @":\d+: " : ": ");
-                Assert.Matches("^" + at, line);
-            }
-        }
-        finally
+        Assert.True(report.Errors.Count == expected.Length, string.Join("\n", report.Errors));
+        foreach (var message in expected)
         {
-            Directory.Delete(copy, recursive: true);
+            var line = Assert.Single(report.Errors, e => e.Contains(message, StringComparison.Ordinal));
+            var at = System.Text.RegularExpressions.Regex.Escape(reportedOn) + (message.StartsWith("object", StringComparison.Ordinal) ? @":\d+: " : ": ");
+            Assert.Matches("^" + at, line);
         }
     }
 
