@@ -134,9 +134,5 @@ public sealed class TextContrastTests
     private static (double R, double G, double B) Over((double R, double G, double B) back, (double R, double G, double B, double A) c) =>
         (back.R + ((c.R - back.R) * c.A), back.G + ((c.G - back.G) * c.A), back.B + ((c.B - back.B) * c.A));
 
-    private static double Luminance((double R, double G, double B) c)
-    {
-        static double Lin(double v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return (0.2126 * Lin(c.R)) + (0.7152 * Lin(c.G)) + (0.0722 * Lin(c.B));
-    }
+    private static double Luminance((double R, double G, double B) c) => Wcag.Luminance(c.R, c.G, c.B);
 }
