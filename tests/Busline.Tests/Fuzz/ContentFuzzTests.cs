@@ -26,8 +26,7 @@ public sealed class ContentFuzzTests : IDisposable
     {
         var count = Fuzzing.Setting("BUSLINE_FUZZ_MUTANTS", DefaultMutants);
         var seed = Fuzzing.Setting("BUSLINE_FUZZ_SEED", 1);
-        var content = Path.Combine(root, "content");
-        CopyFolder(GameWorld.ContentDir, content);
+        var content = GameWorld.CopyContent(Path.Combine(root, "content"));
         var files = Directory.GetFiles(content, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         var originals = files.ToDictionary(f => f, File.ReadAllBytes);
         var faults = new List<string>();
@@ -129,19 +128,5 @@ public sealed class ContentFuzzTests : IDisposable
         var rest = line["error: ".Length..];
         var colon = rest.IndexOf(':', StringComparison.Ordinal);
         return colon > 0 && !rest[..colon].Contains(' ', StringComparison.Ordinal);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
     }
 }
