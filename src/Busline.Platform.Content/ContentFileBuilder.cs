@@ -52,7 +52,7 @@ internal sealed class ContentFileBuilder
             }
         }
 
-        context.References.Bind(roots, templateScope, Session.Problems, Session.Unbound);
+        context.References.Bind(roots, templateScope, Session);
         return roots;
     }
 
@@ -79,7 +79,7 @@ internal sealed class ContentFileBuilder
         if (root is not null)
         {
             roots.Add(root);
-            context.References.Bind(roots, templateScope, Session.Problems, Session.Unbound);
+            context.References.Bind(roots, templateScope, Session);
         }
 
         return root;

@@ -10,24 +10,17 @@ internal sealed class ReferenceBinder
 
     public void Defer(PendingReference reference) => pending.Add(reference);
 
-    /// <summary>Binds every held reference among <paramref name="roots"/>; what cannot be bound goes to <paramref name="problems"/>, its field to <paramref name="unbound"/>.</summary>
-    public void Bind(IReadOnlyList<SceneObject> roots, bool templateScope, ProblemSink problems, HashSet<UnboundField> unbound)
+    /// <summary>Binds every held reference among <paramref name="roots"/>; what cannot be bound is reported to <paramref name="session"/>, which notes its field as unbound.</summary>
+    public void Bind(IReadOnlyList<SceneObject> roots, bool templateScope, BuildSession session)
     {
         foreach (var reference in pending)
         {
             var obj = ReferenceResolver.Find(reference.Path, roots, templateScope, out var error);
-            if (obj is null)
-            {
-                problems.Add(reference.At.Problem(error));
-                unbound.Add(UnboundField.At(reference.At));
-                continue;
-            }
-
-            var value = Pick(obj, reference.Type);
+            var value = obj is null ? null : Pick(obj, reference.Type);
             if (value is null)
             {
-                problems.Add(reference.At.Problem($"reference '#{reference.Path}': '{obj.Name}' has no {reference.Type.Name} component"));
-                unbound.Add(UnboundField.At(reference.At));
+                session.Problems.Add(reference.At.Problem(obj is null ? error : $"reference '#{reference.Path}': '{obj.Name}' has no {reference.Type.Name} component"));
+                session.Unbound.Add(UnboundField.At(reference.At));
                 continue;
             }
 

@@ -49,9 +49,10 @@ internal sealed class ComponentLifecycle
             var comps = objects[i].ComponentList;
             for (var j = 0; j < comps.Count; j++)
             {
-                if (comps[j] is T && !comps[j].IsRemoved && comps[j].Sequence != 0)
+                var c = comps[j];
+                if (c is T && !c.IsRemoved && c.Sequence != 0)
                 {
-                    items.Add(comps[j]);
+                    items.Add(c);
                 }
             }
         }
