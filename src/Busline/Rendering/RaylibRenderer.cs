@@ -327,20 +327,14 @@ public sealed class RaylibRenderer : IDisposable
     // A picture decoded ahead only needs uploading; any other is read from its file (what LoadTexture does).
     private Texture2D? Load(string path, string file)
     {
-        if (decoded is not null && decoded.TryTake(path, out var image))
-        {
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            return tex;
-        }
-
-        if (ContentAsset.Picture(file) is not { } read)
+        var picture = decoded is not null && decoded.TryTake(path, out var ahead) ? ahead : ContentAsset.Picture(file);
+        if (picture is not { } image)
         {
             return null;
         }
 
-        var loaded = Raylib.LoadTextureFromImage(read);
-        Raylib.UnloadImage(read);
-        return loaded;
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return tex;
     }
 }

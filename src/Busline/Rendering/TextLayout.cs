@@ -19,14 +19,15 @@ public static class TextLayout
 
     /// <summary>The lines of a text in a box of <paramref name="reach"/>, measured at type size <paramref name="size"/>.</summary>
     public static List<string> Lines(string text, int reach, float size, Func<string, float> measure) =>
-        Lines(text, reach > 0, reach / ReachSteps * size, measure);
+        Lines(text, reach / ReachSteps * size, measure);
 
-    public static List<string> Lines(string text, bool wrap, float maxWidth, Func<string, float> measure)
+    /// <summary>The lines of a text in a box <paramref name="maxWidth"/> wide; 0 or less does not wrap.</summary>
+    public static List<string> Lines(string text, float maxWidth, Func<string, float> measure)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Split('\n'))
         {
-            if (!wrap || maxWidth <= 0 || measure(paragraph) <= maxWidth)
+            if (maxWidth <= 0 || measure(paragraph) <= maxWidth)
             {
                 lines.Add(paragraph);
                 continue;

@@ -6,9 +6,10 @@ namespace Busline.Window;
 
 /// <summary>
 /// Tries on an X display what the window library will do there: open the display, find GLX, and make the
-/// OpenGL 3.3 core context it asks for, then lets it all go again. Each step that fails would crash inside
-/// the window library instead of failing. X errors (a driver that cannot make the context reports one) are
-/// caught for the time of the probe; X's own handler would end the process.
+/// OpenGL 3.3 core context it asks for, then lets the context go (and the display too, once the window is up:
+/// see <see cref="LetGo"/>). Each step that fails would crash inside the window library instead of failing.
+/// X errors (a driver that cannot make the context reports one) are caught for the time of the probe; X's own
+/// handler would end the process.
 /// </summary>
 internal static unsafe partial class X11GlProbe
 {
@@ -29,7 +30,7 @@ internal static unsafe partial class X11GlProbe
     // The display of a probe that passed, open until the window's first frame: while it is, the GL driver the
     // probe loaded stays loaded, so the window does not load and set it up again (about 25 ms of start-up).
     private static nint kept;
-    private static nint keptX11;
+    private static delegate* unmanaged[Cdecl]<nint, int> keptClose;
 
     public static DisplayFault Probe(string display)
     {
@@ -55,7 +56,8 @@ internal static unsafe partial class X11GlProbe
         var fault = ProbeGl(x11, connection);
         if (fault == DisplayFault.None && kept == 0)
         {
-            (kept, keptX11) = (connection, x11);
+            kept = connection;
+            keptClose = close;
         }
         else
         {
@@ -73,7 +75,7 @@ internal static unsafe partial class X11GlProbe
             return;
         }
 
-        ((delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(keptX11, "XCloseDisplay"))(kept);
+        keptClose(kept);
         kept = 0;
     }
 

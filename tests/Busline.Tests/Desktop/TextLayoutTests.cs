@@ -14,7 +14,7 @@ public sealed class TextLayoutTests
     [InlineData("fits", 200f, "fits")]
     public void BreaksAtLineBreaksAndBetweenWordsToFitTheBox(string text, float width, string expected)
     {
-        var lines = TextLayout.Lines(text, width > 0, width, MeasureAt(20f));
+        var lines = TextLayout.Lines(text, width, MeasureAt(20f));
 
         Assert.Equal(expected, string.Join('|', lines));
     }
@@ -24,7 +24,7 @@ public sealed class TextLayoutTests
     {
         const string text = "I've got a job interview, and I cannot be late for it!";
         var reach = TextLayout.Reach(300f, 24f);
-        var expected = TextLayout.Lines(text, true, 300f, MeasureAt(24f));
+        var expected = TextLayout.Lines(text, 300f, MeasureAt(24f));
         Assert.True(expected.Count > 1);
 
         // A bubble popping in: box and type grow together.
